@@ -1,0 +1,58 @@
+namespace Tourneval.Engine.Logging;
+
+/// <summary>
+/// Collects the lines logged in the current flow of execution (and threads started from it) until disposed.
+/// Tests use it to assert on log lines without touching the global sinks.
+/// </summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly List<LogLine> lines = [];
+    private readonly LogCapture? outer;
+    private bool disposed;
+
+    internal LogCapture(LogCapture? outer)
+    {
+        this.outer = outer;
+    }
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. lines];
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Infos => Texts(LogLevel.Info);
+
+    public IReadOnlyList<string> Warnings => Texts(LogLevel.Warning);
+
+    public IReadOnlyList<string> Errors => Texts(LogLevel.Error);
+
+    public bool Contains(string text) => Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        disposed = true;
+        Log.EndCapture(this, outer);
+    }
+
+    internal void Add(LogLine line)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            lines.Add(line);
+        }
+        outer?.Add(line);
+    }
+
+    private List<string> Texts(LogLevel level) => [.. Lines.Where(l => l.Level == level).Select(l => l.Text)];
+}

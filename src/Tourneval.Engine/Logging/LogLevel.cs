@@ -1,0 +1,8 @@
+namespace Tourneval.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
