@@ -279,13 +279,13 @@ public sealed class Runtime
                 switch (step)
                 {
                     case Step.Frame:
-                        component.Update();
+                        component.RunUpdate();
                         break;
                     case Step.Fixed:
-                        component.FixedUpdate();
+                        component.RunFixedUpdate();
                         break;
                     default:
-                        component.LateUpdate();
+                        component.RunLateUpdate();
                         break;
                 }
             }

@@ -21,9 +21,9 @@ internal sealed class ComponentTypeInfo
     private ComponentTypeInfo(Type type)
     {
         this.type = type;
-        HasUpdate = Overrides(type, nameof(Component.Update));
-        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
-        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasUpdate = Overrides(type, "Update");
+        HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasLateUpdate = Overrides(type, "LateUpdate");
     }
 
     public bool HasUpdate { get; }

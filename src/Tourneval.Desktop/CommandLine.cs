@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Tourneval.Desktop;
+
+/// <summary>The program's arguments: an optional command word, then options.</summary>
+public sealed record CommandLine(string Command, string? Scene, string? DataDir, bool Headless, int Frames, IReadOnlyList<string> Rest, string? Problem)
+{
+    public const string Usage = """
+        Tourneval: paint pictures, sell them, pay the rent.
+
+        Usage: Tourneval.Desktop [command] [options]
+
+        Commands:
+          play              start the game (the default)
+          help              show this text (also --help, -h)
+
+        Options:
+          --scene NAME      start in the scene assets/scenes/NAME.yaml instead of the main menu
+          --data-dir DIR    keep save, preferences and logs in DIR (or set TOURNEVAL_DATA_DIR)
+          --headless        run without a window on a manual clock
+          --frames N        with --headless: stop after N frames (default 600)
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var command = "play";
+        string? scene = null;
+        string? dataDir = null;
+        var headless = false;
+        var frames = 600;
+        var rest = new List<string>();
+        string? problem = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h" or "help":
+                    command = "help";
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--scene" or "--data-dir" or "--frames" when i + 1 >= args.Count:
+                    problem = $"{arg} needs a value";
+                    break;
+                case "--scene":
+                    scene = args[++i];
+                    break;
+                case "--data-dir":
+                    dataDir = args[++i];
+                    break;
+                case "--frames":
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 0)
+                    {
+                        problem = $"--frames takes a whole number, not '{args[i]}'";
+                    }
+                    break;
+                case "play" when i == 0:
+                    break;
+                default:
+                    if (arg.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        problem = $"unknown option {arg}";
+                    }
+                    else if (i == 0)
+                    {
+                        command = arg;
+                    }
+                    else
+                    {
+                        rest.Add(arg);
+                    }
+                    break;
+            }
+        }
+        return new CommandLine(command, scene, dataDir, headless, frames, rest, problem);
+    }
+}

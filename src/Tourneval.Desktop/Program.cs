@@ -1,0 +1,40 @@
+using Tourneval.Core;
+using Tourneval.Desktop;
+using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Resources;
+using Tourneval.Engine.Storage;
+
+var line = CommandLine.Parse(args);
+if (line.Problem is not null)
+{
+    Console.Error.WriteLine(line.Problem);
+    Console.Error.WriteLine("Try --help.");
+    return 1;
+}
+if (line.Command == "help")
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (line.Command != "play")
+{
+    Console.Error.WriteLine($"unknown command '{line.Command}'; try --help");
+    return 1;
+}
+
+var dataFolder = line.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolder.Resolve(args);
+Log.AddSink(new ConsoleLogSink());
+using var fileLog = new FileLogSink(Path.Combine(dataFolder, "tourneval.log"));
+Log.AddSink(fileLog);
+
+using var host = new HeadlessHost(dataFolder, AssetFolder.Locate());
+Log.Info($"Tourneval starting headless, data folder {dataFolder}");
+MonoSingletonFactory.Init();
+if (line.Scene is { } scene && !host.Runtime.Scenes.LoadScene(scene))
+{
+    return 1;
+}
+host.Step(line.Frames);
+Log.Info($"Stopped after {host.Runtime.Clock.FrameCount} frames");
+return 0;

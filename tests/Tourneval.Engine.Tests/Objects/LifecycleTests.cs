@@ -1,0 +1,117 @@
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Tests.Support;
+
+namespace Tourneval.Engine.Tests.Objects;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly Hosting.HeadlessHost host = TestAssets.Host();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void CreationAndEnableRunAtOnceAndStartBeforeTheFirstFrameStep()
+    {
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        Assert.Equal(["Awake", "OnEnable"], recorder.Calls);
+
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], recorder.Calls);
+    }
+
+    [Fact]
+    public void DestructionWaitsForTheEndOfTheFrameAndLookupsSkipTheObjectAtOnce()
+    {
+        var target = new SceneObject("doomed");
+        var recorder = target.AddComponent<Recorder>();
+        host.Step();
+        recorder.Calls.Clear();
+
+        target.Destroy();
+        Assert.Empty(recorder.Calls);
+        Assert.Null(host.Runtime.FindObjectOfType<Recorder>());
+        Assert.Null(host.Runtime.Find("doomed"));
+
+        host.Step();
+        Assert.Equal(["OnDisable", "OnDestroy"], recorder.Calls);
+        host.Step();
+        Assert.Equal(["OnDisable", "OnDestroy"], recorder.Calls);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoStepsButKeepsItsRoutines()
+    {
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        var ticks = 0;
+        recorder.StartRoutine(Count(() => ticks++));
+        host.Step();
+        recorder.Enabled = false;
+        recorder.Calls.Clear();
+
+        host.Step(3);
+
+        Assert.Empty(recorder.Calls);
+        Assert.Equal(4, ticks);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectStopsItsRoutines()
+    {
+        var owner = new SceneObject("a");
+        var recorder = owner.AddComponent<Recorder>();
+        var ticks = 0;
+        var routine = recorder.StartRoutine(Count(() => ticks++));
+
+        owner.SetActive(false);
+        host.Step(3);
+        owner.SetActive(true);
+        host.Step(3);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(1, ticks);
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start"], recorder.Calls.Take(5));
+    }
+
+    [Fact]
+    public void AnInactiveObjectIsCreatedOnlyWhenFirstActivated()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var recorder = child.AddComponent<Recorder>();
+        host.Step();
+        Assert.Empty(recorder.Calls);
+
+        parent.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], recorder.Calls);
+    }
+
+    [Fact]
+    public void AFailingStepIsLoggedOnceAsOneLineAndTheLoopGoesOn()
+    {
+        using var log = Logging.Log.Capture();
+        new SceneObject("thrower").AddComponent<Thrower>();
+        var recorder = new SceneObject("after").AddComponent<Recorder>();
+
+        host.Step();
+
+        Assert.Contains("Update", recorder.Calls);
+        var error = Assert.Single(log.Errors);
+        Assert.Equal("Frame step of Thrower on 'thrower': InvalidOperationException: broken", error);
+    }
+
+    private static IEnumerator<object?> Count(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("broken");
+    }
+}
