@@ -15,7 +15,7 @@ internal abstract class MessageHandler
     public static MessageHandler? Create(Type componentType, MethodInfo method)
     {
         var parameters = method.GetParameters();
-        if (method.ReturnType != typeof(void) && method.ReturnType != typeof(System.Collections.IEnumerator))
+        if (method.ReturnType != typeof(void) && !typeof(System.Collections.IEnumerator).IsAssignableFrom(method.ReturnType))
         {
             return null;
         }

@@ -51,7 +51,7 @@ public sealed class LifecycleTests : IDisposable
         host.Step(3);
 
         Assert.Empty(recorder.Calls);
-        Assert.Equal(4, ticks);
+        Assert.Equal(5, ticks);
     }
 
     [Fact]
