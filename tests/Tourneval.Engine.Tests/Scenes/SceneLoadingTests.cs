@@ -71,7 +71,7 @@ public sealed class SceneLoadingTests : IDisposable
     public void AnUnreadableSceneIsOneErrorLineNamingFileAndLineAndNothingIsBuilt(string scene, string expected)
     {
         Scenes.LoadScene("second");
-        using var log = Logging.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
 
         Assert.False(Scenes.LoadScene(scene));
         host.Step();
