@@ -47,9 +47,9 @@ static int RunHeadless(CommandLine line, string dataFolder)
 
 static int RunWindow(CommandLine line, string dataFolder)
 {
-    if (!Display.IsAvailable)
+    if (Display.Problem() is { } problem)
     {
-        Console.Error.WriteLine(Display.MissingMessage);
+        Console.Error.WriteLine(problem);
         return 2;
     }
     RaylibHost host;

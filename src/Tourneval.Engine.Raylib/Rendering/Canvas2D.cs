@@ -32,7 +32,7 @@ public sealed class Canvas2D
     public void DrawTexture(EngineTexture texture, Rectangle rect, Rectangle uv, Color32 tint)
     {
         var gpu = textures.Get(texture);
-        DrawPart(gpu, texture.Width, texture.Height, rect, uv.X * texture.Width, uv.Y * texture.Height,
+        DrawPart(gpu, rect, uv.X * texture.Width, uv.Y * texture.Height,
             uv.Width * texture.Width, uv.Height * texture.Height, ToRaylib(tint));
     }
 
@@ -48,24 +48,29 @@ public sealed class Canvas2D
         var gpu = textures.Get(texture);
         var colour = ToRaylib(tint);
         float w = texture.Width, h = texture.Height;
-        // Texel columns and rows (rows from the bottom) and their screen positions (from the top).
-        float tx0 = 0, tx1 = borders.X, tx2 = w - borders.Z, tx3 = w;
-        float ty0 = 0, ty1 = borders.Y, ty2 = h - borders.W, ty3 = h;
+        // Texel columns and rows (rows from the bottom). Where two slices meet, each samples half a texel short
+        // of the seam, so filtering does not bleed a corner's colour into a stretched edge.
+        float tx1 = borders.X, tx2 = w - borders.Z;
+        float ty1 = borders.Y, ty2 = h - borders.W;
+        float sx = Seam(tx1, tx2), sy = Seam(ty1, ty2);
+        Span<float> columns = [0, tx1 - sx, tx1 + sx, tx2 - sx, tx2 + sx, w];
+        Span<float> rows = [0, ty1 - sy, ty1 + sy, ty2 - sy, ty2 + sy, h];
         var left = Math.Min(borders.X * borderScale, rect.Width / 2);
         var right = Math.Min(borders.Z * borderScale, rect.Width / 2);
         var top = Math.Min(borders.W * borderScale, rect.Height / 2);
         var bottom = Math.Min(borders.Y * borderScale, rect.Height / 2);
-        float sx0 = rect.X, sx1 = rect.X + left, sx2 = rect.X + rect.Width - right, sx3 = rect.X + rect.Width;
-        float sy0 = rect.Y, sy1 = rect.Y + top, sy2 = rect.Y + rect.Height - bottom, sy3 = rect.Y + rect.Height;
-        Slice(gpu, w, h, sx0, sx1, sy0, sy1, tx0, tx1, ty2, ty3, colour);
-        Slice(gpu, w, h, sx1, sx2, sy0, sy1, tx1, tx2, ty2, ty3, colour);
-        Slice(gpu, w, h, sx2, sx3, sy0, sy1, tx2, tx3, ty2, ty3, colour);
-        Slice(gpu, w, h, sx0, sx1, sy1, sy2, tx0, tx1, ty1, ty2, colour);
-        Slice(gpu, w, h, sx1, sx2, sy1, sy2, tx1, tx2, ty1, ty2, colour);
-        Slice(gpu, w, h, sx2, sx3, sy1, sy2, tx2, tx3, ty1, ty2, colour);
-        Slice(gpu, w, h, sx0, sx1, sy2, sy3, tx0, tx1, ty0, ty1, colour);
-        Slice(gpu, w, h, sx1, sx2, sy2, sy3, tx1, tx2, ty0, ty1, colour);
-        Slice(gpu, w, h, sx2, sx3, sy2, sy3, tx2, tx3, ty0, ty1, colour);
+        Span<float> xs = [rect.X, rect.X + left, rect.X + rect.Width - right, rect.X + rect.Width];
+        // Screen rows from the top: the top slice shows the texture's top rows.
+        Span<float> ys = [rect.Y, rect.Y + top, rect.Y + rect.Height - bottom, rect.Y + rect.Height];
+        for (var row = 0; row < 3; row++)
+        {
+            var textureRow = 2 - row;
+            for (var column = 0; column < 3; column++)
+            {
+                Slice(gpu, xs[column], xs[column + 1], ys[row], ys[row + 1],
+                    columns[column * 2], columns[(column * 2) + 1], rows[textureRow * 2], rows[(textureRow * 2) + 1], colour);
+            }
+        }
     }
 
     /// <summary>Draws one line of text with its top left at the position; size is the line height in pixels.</summary>
@@ -88,17 +93,20 @@ public sealed class Canvas2D
 
     public static Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
 
-    private static void Slice(Texture2D gpu, float w, float h, float sx0, float sx1, float sy0, float sy1, float tx0, float tx1, float ty0, float ty1, Color tint)
+    // Half a texel each side of a seam, less when the stretched middle is too thin to give that up.
+    private static float Seam(float start, float end) => Math.Clamp((end - start) / 4f, 0f, 0.5f);
+
+    private static void Slice(Texture2D gpu, float sx0, float sx1, float sy0, float sy1, float tx0, float tx1, float ty0, float ty1, Color tint)
     {
         if (sx1 <= sx0 || sy1 <= sy0 || tx1 <= tx0 || ty1 <= ty0)
         {
             return;
         }
-        DrawPart(gpu, w, h, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), tx0, ty0, tx1 - tx0, ty1 - ty0, tint);
+        DrawPart(gpu, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), tx0, ty0, tx1 - tx0, ty1 - ty0, tint);
     }
 
     // The GPU copy keeps the engine's rows, bottom first: a negative source height turns it upright.
-    private static void DrawPart(Texture2D gpu, float w, float h, Rectangle rect, float tx, float ty, float tw, float th, Color tint) =>
+    private static void DrawPart(Texture2D gpu, Rectangle rect, float tx, float ty, float tw, float th, Color tint) =>
         Rl.DrawTexturePro(gpu, new Rectangle(tx, ty, tw, -th), rect, Vector2.Zero, 0f, tint);
 
     private unsafe void DrawUtf8(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Color color)

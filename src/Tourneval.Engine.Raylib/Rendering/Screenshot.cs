@@ -26,6 +26,8 @@ public sealed class Screenshot
     /// <summary>Reads the frame being drawn; call it before the frame ends (the host's capture does).</summary>
     public static unsafe Screenshot Take()
     {
+        // Draw calls wait in raylib's batch until it is flushed; flush it so the read sees them.
+        Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
         try
         {
