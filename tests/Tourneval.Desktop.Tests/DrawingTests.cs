@@ -17,7 +17,7 @@ public sealed class DrawingTests(WindowFixture window)
     public void ATextureShowsUprightItsBottomRowAtTheBottom()
     {
         // Bottom half red, top half blue, as the engine counts rows.
-        var texture = new PatternTexture(4, 4, (_, y) => y < 2 ? Red : Blue);
+        var texture = PatternTexture.Make(4, 4, (_, y) => y < 2 ? Red : Blue);
         var shot = window.Draw("texture-upright", c => c.Canvas.DrawTexture(texture, new Rectangle(100, 100, 200, 200), White));
         PixelAssert.Near(shot, 200, 130, Blue);
         PixelAssert.Near(shot, 200, 270, Red);
@@ -27,7 +27,7 @@ public sealed class DrawingTests(WindowFixture window)
     public void AUvRectanglePicksThePartAndTheTintMultiplies()
     {
         // Left half green, right half white; the uv takes the right half only, tinted red.
-        var texture = new PatternTexture(8, 8, (x, _) => x < 4 ? Green : White);
+        var texture = PatternTexture.Make(8, 8, (x, _) => x < 4 ? Green : White);
         var shot = window.Draw("texture-uv-tint", c =>
             c.Canvas.DrawTexture(texture, new Rectangle(400, 100, 200, 100), new Rectangle(0.5f, 0, 0.5f, 1), Red));
         PixelAssert.Near(shot, 440, 150, Red, tolerance: 10);
@@ -38,7 +38,7 @@ public sealed class DrawingTests(WindowFixture window)
     public void ANineSliceFrameKeepsItsCornersAndStretchesTheMiddle()
     {
         // A 12 x 12 frame: 4-texel borders, blue in the bottom-left corner, red elsewhere on the border, white inside.
-        var frame = new PatternTexture(12, 12, (x, y) =>
+        var frame = PatternTexture.Make(12, 12, (x, y) =>
             x < 4 && y < 4 ? Blue : x >= 4 && x < 8 && y >= 4 && y < 8 ? White : Red);
         var shot = window.Draw("nine-slice", c =>
             c.Canvas.DrawNineSlice(frame, new Rectangle(100, 300, 400, 200), new Vector4(4), White, borderScale: 4f));

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Rendering;
@@ -10,9 +10,9 @@ namespace Tourneval.Desktop.Tests;
 public sealed class TextureCacheTests(WindowFixture window)
 {
     [WindowFact]
-    public void ATextureIsUploadedOnceAndAgainOnlyWhenItsPixelsChange()
+    public void ATextureIsUploadedOnceAndAgainOnlyWhenItsPixelsOrSizeChange()
     {
-        var texture = new PatternTexture(16, 16, (_, _) => new Color32(200, 0, 0));
+        var texture = Texture2D.Filled(16, 16, new Color32(200, 0, 0));
         var uploads = window.Run(host =>
         {
             var layer = new DrawLayer(RenderOrder.Interface, c => c.Canvas.DrawTexture(texture, new Rectangle(0, 0, 64, 64), new Color32(255, 255, 255)));
@@ -24,10 +24,15 @@ public sealed class TextureCacheTests(WindowFixture window)
                 host.RunFrame();
                 host.RunFrame();
                 var steady = host.Textures.Uploads - start;
-                texture.Paint((_, _) => new Color32(0, 200, 0));
+                texture.Fill(new Color32(0, 200, 0));
                 var shot = host.RunFrameAndCapture();
                 host.RunFrame();
-                return (steady, changed: host.Textures.Uploads - start, shot[32, 32]);
+                var changed = host.Textures.Uploads - start;
+                var count = host.Textures.Count;
+                texture.Reinitialize(32, 8);
+                texture.Fill(new Color32(0, 0, 200));
+                var resized = host.RunFrameAndCapture();
+                return (steady, changed, shot[32, 32], resized[32, 32], host.Textures.Count - count);
             }
             finally
             {
@@ -37,6 +42,8 @@ public sealed class TextureCacheTests(WindowFixture window)
         Assert.Equal(1, uploads.steady);
         Assert.Equal(2, uploads.changed);
         Assert.InRange(uploads.Item3.G, 190, 210);
+        Assert.InRange(uploads.Item4.B, 190, 210);
+        Assert.Equal(0, uploads.Item5);
     }
 
     [WindowFact]
@@ -66,5 +73,5 @@ public sealed class TextureCacheTests(WindowFixture window)
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void UploadThrowaway(TextureCache cache) =>
-        cache.Get(new PatternTexture(8, 8, (_, _) => new Color32(1, 2, 3)));
+        cache.Get(Texture2D.Filled(8, 8, new Color32(1, 2, 3)));
 }

@@ -43,7 +43,20 @@ public sealed class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            Update(entry, texture);
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                Update(entry, texture);
+            }
+            else
+            {
+                // A new size needs a new GPU texture.
+                Forget(entry, texture);
+                entry = Create(texture);
+                if (entry is null)
+                {
+                    return Placeholder();
+                }
+            }
         }
         return entry.Gpu;
     }
@@ -114,6 +127,13 @@ public sealed class TextureCache : IDisposable
         byTexture.Add(texture, entry);
         entries.Add(entry);
         return entry;
+    }
+
+    private void Forget(Entry entry, EngineTexture texture)
+    {
+        Rl.UnloadTexture(entry.Gpu);
+        entries.Remove(entry);
+        byTexture.Remove(texture);
     }
 
     private unsafe void Update(Entry entry, EngineTexture texture)
