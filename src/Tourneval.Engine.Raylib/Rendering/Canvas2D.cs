@@ -73,6 +73,25 @@ public sealed class Canvas2D
         }
     }
 
+    /// <summary>
+    /// A quad by its four screen corners (clockwise on screen from the top left), each with a texture coordinate
+    /// counted from the texture's bottom-left texel; without a texture it is a plain colour.
+    /// </summary>
+    public void DrawQuad(EngineTexture? texture, in Quad corners, Color32 color)
+    {
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        // The GPU copy keeps the engine's rows, bottom first, which is exactly how GL counts texture rows.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(corners.TopLeft, corners.UvTopLeft);
+        Vertex(corners.BottomLeft, corners.UvBottomLeft);
+        Vertex(corners.BottomRight, corners.UvBottomRight);
+        Vertex(corners.TopRight, corners.UvTopRight);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>Draws one line of text with its top left at the position; size is the line height in pixels.</summary>
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, string family, FontStyle style, float size, Color32 color, float spacing = 0f)
     {
@@ -89,6 +108,12 @@ public sealed class Canvas2D
     {
         var font = fonts.Get(family, style, size);
         return MeasureUtf8(font, text, size, spacing);
+    }
+
+    private static void Vertex(Vector2 position, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
     }
 
     public static Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
