@@ -72,7 +72,7 @@ public static class Graphics
             var last = pass == -1 ? shader.PassCount - 1 : pass;
             for (var p = first; p <= last; p++)
             {
-                shader.Render(p, context);
+                shader.RenderPass(p, context);
             }
         }
         finally

@@ -34,13 +34,15 @@ public class Shader
     });
 
     /// <summary>Whether the pass exists on the CPU.</summary>
-    protected internal virtual bool HasPass(int pass) => pass >= 0 && pass < PassCount;
+    internal virtual bool HasPass(int pass) => pass >= 0 && pass < PassCount;
+
+    internal void RenderPass(int pass, BlitContext context) => Render(pass, context);
 
     /// <summary>
     /// Runs one pass over the whole target. The target span starts as the target's current pixels; a pass
     /// writes every pixel it covers and leaves the rest, as a fragment that is discarded would.
     /// </summary>
-    protected internal virtual void Render(int pass, BlitContext context)
+    protected virtual void Render(int pass, BlitContext context)
     {
     }
 }
