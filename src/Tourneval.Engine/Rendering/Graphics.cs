@@ -17,21 +17,7 @@ public static class Graphics
         {
             return;
         }
-        if (source.Width == target.Width && source.Height == target.Height)
-        {
-            source.Pixels.CopyTo(target.Pixels, 0);
-        }
-        else
-        {
-            for (var y = 0; y < target.Height; y++)
-            {
-                for (var x = 0; x < target.Width; x++)
-                {
-                    target.Pixels[(y * target.Width) + x] =
-                        source.Pixels[BlitContext.SourceIndex(x, y, source.Width, source.Height, target.Width, target.Height)];
-                }
-            }
-        }
+        BlitContext.Stretch(source.Pixels, source.Width, source.Height, target.Pixels, target.Width, target.Height);
         target.Touch();
     }
 
