@@ -147,4 +147,48 @@ public sealed class PngTests
         }
         Assert.Equal(png.Length, log.Errors.Count);
     }
+
+    [Fact]
+    public void RandomDamageBehindValidChecksumsNeverThrows()
+    {
+        var picture = new Texture2D(13, 9);
+        var random = new Random(3);
+        for (var i = 0; i < 13 * 9; i++)
+        {
+            picture.SetPixel32(i % 13, i / 13, new Color32((byte)random.Next(256), (byte)(i * 5), 40, (byte)random.Next(256)));
+        }
+        byte[][] samples = [picture.EncodeToPNG(), .. OtherKinds().Select(row => (byte[])row[1])];
+        using var log = Log.Capture();
+
+        for (var round = 0; round < 3000; round++)
+        {
+            var chunks = Chunks(samples[round % samples.Length]);
+            var damaged = chunks[random.Next(chunks.Count)];
+            if (damaged.Body.Length > 0)
+            {
+                for (var hits = random.Next(1, 4); hits > 0; hits--)
+                {
+                    damaged.Body[random.Next(damaged.Body.Length)] = (byte)random.Next(256);
+                }
+            }
+            var png = PngBuilder.File([.. chunks.Select(c => PngBuilder.Chunk(c.Type, c.Body))]);
+
+            // Decoding either succeeds or fails with its one line; it never throws.
+            var texture = new Texture2D(1, 1);
+            var errorsBefore = log.Errors.Count;
+            Assert.Equal(!texture.LoadImage(png), log.Errors.Count == errorsBefore + 1);
+        }
+    }
+
+    private static List<(string Type, byte[] Body)> Chunks(byte[] png)
+    {
+        var chunks = new List<(string, byte[])>();
+        for (var offset = PngBuilder.Signature.Length; offset < png.Length;)
+        {
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(offset));
+            chunks.Add((System.Text.Encoding.ASCII.GetString(png, offset + 4, 4), png[(offset + 8)..(offset + 8 + length)]));
+            offset += 12 + length;
+        }
+        return chunks;
+    }
 }
