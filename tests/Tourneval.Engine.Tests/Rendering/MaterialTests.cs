@@ -2,6 +2,7 @@ using System.Numerics;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Tests.Support;
 
 namespace Tourneval.Engine.Tests.Rendering;
 
@@ -110,11 +111,20 @@ public sealed class MaterialTests
         Assert.Contains("'MaterialTests.Missing' not found", line.Text, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ADisplayOnlyShaderChangesNothingAndSaysSoOnce()
+    [Theory]
+    [InlineData("MaterialTests.Blur", true)]
+    [InlineData("Glow", false)]
+    public void ADisplayOnlyShaderChangesNothingAndSaysSoOnce(string name, bool registered)
     {
-        Shader.Register(new Shader("MaterialTests.Blur"));
-        var material = new Material(Shader.Find("MaterialTests.Blur"));
+        using var host = TestAssets.Host();
+        if (registered)
+        {
+            Shader.Register(new Shader(name));
+        }
+        using var findLog = Log.Capture();
+        var material = new Material(Shader.Find(name));
+        Assert.Empty(findLog.Lines);
+        Assert.Equal(0, material.Shader.PassCount);
         var target = new RenderTexture(2, 2);
         Graphics.Blit(Texture2D.Filled(2, 2, Red), target);
         var version = target.Version;
