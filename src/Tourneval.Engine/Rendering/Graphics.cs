@@ -31,7 +31,7 @@ public static class Graphics
         var shader = material.Shader;
         if (shader.PassCount == 0)
         {
-            ReportOnce(LogLevel.Info, shader.Name, -1, $"Shader '{shader.Name}' draws only in the window; its passes do nothing here");
+            ReportOnce(LogLevel.Info, shader.Name, -1, $"Shader '{shader.Name}' is display-only; a pass through it leaves the target unchanged");
             return;
         }
         if (pass != -1 && !shader.HasPass(pass))
