@@ -149,7 +149,9 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        if (!pointer.Dragging && Vector2.Distance(pointer.Position, pointer.PressPosition) >= DragThreshold)
+        // Dragging what was pressed (a slider) follows at once; a drag passed up to a parent waits for the threshold.
+        var threshold = dragged == pointer.PointerPress ? 0f : DragThreshold;
+        if (!pointer.Dragging && Vector2.Distance(pointer.Position, pointer.PressPosition) >= threshold)
         {
             pointer.Dragging = true;
             Execute<IBeginDragHandler>(dragged, static (h, e) => h.OnBeginDrag(e));

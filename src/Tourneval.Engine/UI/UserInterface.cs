@@ -214,6 +214,9 @@ public sealed class UserInterface
                     graphic.Place(matrix, rect, context.Alpha, context.BlocksRaycasts, context.Clip);
                     context.Batch.Graphics.Add(graphic);
                     break;
+                case Selectable selectable when selectable.IsActiveAndEnabled:
+                    selectable.ApplyLook();
+                    break;
                 case RectMask mask when mask.IsActiveAndEnabled:
                     context = context with { Clip = context.Clip.Intersect(ScreenBounds(matrix, rect)) };
                     break;
