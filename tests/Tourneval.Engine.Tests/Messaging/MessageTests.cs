@@ -52,7 +52,7 @@ public sealed class MessageTests : IDisposable
     public void AMissingReceiverIsFineUnlessRequired()
     {
         var (root, _, _) = Tree();
-        using var log = Logging.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
 
         root.SendMessage("OnNobodyListens");
         Assert.Empty(log.Lines);
@@ -65,7 +65,7 @@ public sealed class MessageTests : IDisposable
     public void AWrongArgumentTypeIsLoggedAndNotDelivered()
     {
         var (_, child, _) = Tree();
-        using var log = Logging.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
 
         child.SendMessage("OnNamed", 42);
 

@@ -97,7 +97,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void AFailingRoutineIsLoggedAndStopped()
     {
-        using var log = Logging.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
         var routine = component.StartRoutine(Failing());
         host.Step(2);
 
