@@ -3,6 +3,7 @@ using System.Numerics;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Storage;
 using Color = Tourneval.Engine.Mathematics.Color;
 using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
 
@@ -29,10 +30,11 @@ public sealed class Painting : Component
     private const int FirstComplementIndex = 4;
 
     private volatile bool evaluationRunning;
+    private readonly PaintingScore unevaluated = new();
     private bool holdsSaveLock;
 
     /// <summary>The picture itself, set when the painting is finished or restored.</summary>
-    public Texture? source;
+    public Texture2D? source;
 
     /// <summary>Produces the score; none until the painting is finished.</summary>
     public CanvasEvaluator? evaluator;
@@ -46,12 +48,12 @@ public sealed class Painting : Component
     public volatile bool finishedEvaluation;
 
     /// <summary>The score, or an invalid placeholder while there is no evaluator yet.</summary>
-    public PaintingScore score => evaluator?.evaluationScore ?? new PaintingScore { valid = false, timeSpent = timeSpent };
+    public PaintingScore score => evaluator?.evaluationScore ?? unevaluated;
 
     public bool IsEvaluationReady => evaluator is not null;
 
     /// <summary>Finishes the painting and starts its evaluation against the palette, white in front.</summary>
-    public void Finalize(Func<StrokeNumbers> strokeRecords, Color[] colorsUsed, Texture sourcePaint)
+    public void Finalize(Func<StrokeNumbers> strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
     {
         if (timeSpent > LongPaintingSeconds)
         {
@@ -102,6 +104,20 @@ public sealed class Painting : Component
         score.frameLevel++;
     }
 
+    /// <summary>Exports the picture as a PNG into the data folder's "paintings", never over an earlier export.</summary>
+    public void SaveToFile()
+    {
+        if (source is null)
+        {
+            Log.Warning($"Painting '{Name}' has no picture to export");
+            return;
+        }
+        var folder = Runtime.DataFolder + "/paintings/";
+        var path = PaintingExport.NextFreePath(folder, Name);
+        AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
+        Log.Info($"Painting exported to {path}");
+    }
+
     protected override void Update()
     {
         if (!finishedEvaluation)
@@ -130,7 +146,7 @@ public sealed class Painting : Component
         ReleaseSaveLock();
     }
 
-    private IEnumerator Evaluation(Func<StrokeNumbers> strokeRecords, Color[] palette, Texture sourcePaint)
+    private IEnumerator Evaluation(Func<StrokeNumbers> strokeRecords, Color[] palette, Texture2D sourcePaint)
     {
         var player = Runtime.GetGlobal<IPaintingPlayer>();
         player?.LockSaving();
