@@ -9,5 +9,5 @@ internal sealed class PlaceholderShader(string name) : Shader(name)
 
     protected internal override bool HasPass(int pass) => pass >= 0;
 
-    protected internal override void Render(int pass, BlitContext context) => context.Target.Fill(Magenta);
+    protected override void Render(int pass, BlitContext context) => context.Target.Fill(Magenta);
 }
