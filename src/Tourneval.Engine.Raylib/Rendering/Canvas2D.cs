@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using FontFace = Tourneval.Engine.UI.FontFace;
+using FontStyle = Tourneval.Engine.UI.FontStyle;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using EngineTexture = Tourneval.Engine.Rendering.Texture;
 using Rl = Raylib_cs.Raylib;
@@ -90,6 +92,27 @@ public sealed class Canvas2D
         Vertex(corners.TopRight, corners.UvTopRight);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A run of text placed exactly as the interface laid it out: glyph by glyph at the face's own advances from
+    /// x, on the baseline, at an em size in pixels. Characters outside the loaded glyph set draw as '?'.
+    /// </summary>
+    public void DrawGlyphs(FontFace face, ReadOnlySpan<char> text, float x, float baseline, float size, Color32 color)
+    {
+        // raylib sizes a font from ascender to descender; the interface sizes by the em.
+        var height = size * (face.Ascent + face.Descent);
+        var font = fonts.GetFile(face.File, height);
+        var top = baseline - (face.Ascent * size);
+        var tint = ToRaylib(color);
+        foreach (var c in text)
+        {
+            if (!char.IsWhiteSpace(c))
+            {
+                Rl.DrawTextCodepoint(font, char.IsSurrogate(c) ? '?' : c, new Vector2(x, top), height, tint);
+            }
+            x += face.Advance(c, size);
+        }
     }
 
     /// <summary>Draws one line of text with its top left at the position; size is the line height in pixels.</summary>

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Tourneval.Engine.UI;
+using Font = Raylib_cs.Font;
 using Tourneval.Engine.Logging;
 using Rl = Raylib_cs.Raylib;
 
@@ -138,14 +140,14 @@ public sealed class FontLibrary : IDisposable
 
     private static IEnumerable<string> Candidates(string family, FontStyle style)
     {
-        if (style != FontStyle.Regular)
+        if (style != FontStyle.Normal)
         {
             yield return family + Suffix(style);
         }
         yield return family;
         if (family != DefaultFamily)
         {
-            if (style != FontStyle.Regular)
+            if (style != FontStyle.Normal)
             {
                 yield return DefaultFamily + Suffix(style);
             }
@@ -157,7 +159,7 @@ public sealed class FontLibrary : IDisposable
     {
         FontStyle.Bold => "-Bold",
         FontStyle.Italic => "-Oblique",
-        FontStyle.BoldItalic => "-BoldOblique",
+        FontStyle.BoldAndItalic => "-BoldOblique",
         _ => "",
     };
 
