@@ -101,7 +101,7 @@ public sealed class FontFace
             }, advances);
             return new FontFace(file, advances, unitsPerEm, ascent / (float)unitsPerEm, -descent / (float)unitsPerEm, lineGap / (float)unitsPerEm);
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new InvalidDataException("a table lies outside the file");
         }
@@ -172,6 +172,10 @@ public sealed class FontFace
         for (var i = 0; i < count; i++)
         {
             var record = 12 + (i * 16);
+            if (record + 16 > data.Length)
+            {
+                throw new InvalidDataException("the table directory is cut short");
+            }
             if (data[record] == tag[0] && data[record + 1] == tag[1] && data[record + 2] == tag[2] && data[record + 3] == tag[3])
             {
                 var offset = U32(data, record + 8);
