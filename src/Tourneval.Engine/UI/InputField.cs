@@ -61,7 +61,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        // The press already selected the field; nothing more to do.
+        // The press already focused the field; taking the click keeps it from reaching a clickable parent.
     }
 
     public override void OnSelect(PointerEventData eventData)

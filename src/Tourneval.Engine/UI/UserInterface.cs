@@ -200,7 +200,6 @@ public sealed class UserInterface
                     break;
                 case Canvas canvas when isCanvasRoot || canvas.OverrideSorting:
                     canvas.Graphics.Clear();
-                    canvas.Order = batches.Count;
                     batches.Add(canvas);
                     context = context with { Batch = canvas };
                     break;
@@ -216,6 +215,9 @@ public sealed class UserInterface
                     break;
                 case Selectable selectable when selectable.IsActiveAndEnabled:
                     selectable.ApplyLook();
+                    break;
+                case VerticalLayoutGroup stack when stack.IsActiveAndEnabled:
+                    stack.Arrange(rect);
                     break;
                 case RectMask mask when mask.IsActiveAndEnabled:
                     context = context with { Clip = context.Clip.Intersect(ScreenBounds(matrix, rect)) };
