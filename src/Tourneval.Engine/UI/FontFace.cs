@@ -136,6 +136,8 @@ public sealed class FontFace
         var starts = ends + (segments * 2) + 2;
         var deltas = starts + (segments * 2);
         var rangeOffsets = deltas + (segments * 2);
+        // Overlapping segments could make a crafted file cost billions of steps; a real one maps each character once.
+        var budget = 1 << 18;
         for (var s = 0; s < segments; s++)
         {
             var end = U16(data, ends + (s * 2));
@@ -143,6 +145,11 @@ public sealed class FontFace
             var delta = U16(data, deltas + (s * 2));
             var rangeOffsetAt = rangeOffsets + (s * 2);
             var rangeOffset = U16(data, rangeOffsetAt);
+            budget -= end - start + 1;
+            if (budget < 0)
+            {
+                throw new InvalidDataException("the character map covers more characters than there are");
+            }
             for (var c = start; c <= end && c != 0xFFFF; c++)
             {
                 int glyph;

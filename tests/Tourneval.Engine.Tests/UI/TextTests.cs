@@ -43,6 +43,30 @@ public sealed class TextTests : IDisposable
         Assert.Throws<InvalidDataException>(() => FontFace.Parse(new byte[12], null));
     }
 
+    [Fact]
+    public void DamagedFontFilesFailCleanly()
+    {
+        var original = File.ReadAllBytes(host.Runtime.Resources.FindFile(UserInterface.DefaultFontPath, [".ttf"])!);
+        var random = new Random(7);
+        for (var round = 0; round < 200; round++)
+        {
+            var data = original[..(round % 4 == 0 ? random.Next(1, 20_000) : original.Length)];
+            for (var i = 0; i < 64; i++)
+            {
+                // Every other round damages only the table directory and what follows it.
+                data[random.Next(round % 2 == 0 ? Math.Min(data.Length, 4096) : data.Length)] = (byte)random.Next(256);
+            }
+            try
+            {
+                FontFace.Parse(data, null);
+            }
+            catch (InvalidDataException)
+            {
+                // Rejected with a reason: what the resource store logs.
+            }
+        }
+    }
+
     // With the fallback metric every character is 6 pixels wide at size 10.
     [Theory]
     [InlineData("hello world", 70, true, "hello world")]
