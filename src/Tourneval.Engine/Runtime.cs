@@ -103,7 +103,6 @@ public sealed class Runtime
         RunStep(lateUpdaters, Step.Late);
         Scenes.Advance();
         DestroyMarked();
-        Clock.EndFrame();
         FrameEnded?.Invoke();
     }
 

@@ -43,10 +43,12 @@ public sealed class Clock
 
     public float FixedTime => (float)fixedTime;
 
+    /// <summary>Frames begun so far; 0 before the first frame, 1 during it.</summary>
     public long FrameCount { get; private set; }
 
     internal void BeginFrame(double realElapsed)
     {
+        FrameCount++;
         var real = Math.Clamp(realElapsed, 0, MaximumDeltaTime);
         unscaledDeltaTime = (float)real;
         unscaledTime += real;
@@ -70,6 +72,4 @@ public sealed class Clock
     }
 
     internal void EndFixedStep() => InFixedStep = false;
-
-    internal void EndFrame() => FrameCount++;
 }

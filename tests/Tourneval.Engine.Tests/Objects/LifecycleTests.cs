@@ -51,7 +51,7 @@ public sealed class LifecycleTests : IDisposable
         host.Step(3);
 
         Assert.Empty(recorder.Calls);
-        Assert.Equal(4, ticks);
+        Assert.Equal(5, ticks);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void AFailingStepIsLoggedOnceAsOneLineAndTheLoopGoesOn()
     {
-        using var log = Logging.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
         new SceneObject("thrower").AddComponent<Thrower>();
         var recorder = new SceneObject("after").AddComponent<Recorder>();
 
