@@ -29,6 +29,9 @@ public sealed class FontFace
     /// <summary>A face without a file: every character is 0.6 em wide. Used when the font cannot be read.</summary>
     public static FontFace Fallback { get; } = new(null, null, 1f, 0.8f, 0.2f, 0f);
 
+    /// <summary>The family's name, the regular face's file name without extension ("DejaVuSans"); empty for the fallback.</summary>
+    public string Family { get; internal set; } = "";
+
     /// <summary>The TTF file the backend rasterises, or null for the fallback metric.</summary>
     public string? File { get; }
 

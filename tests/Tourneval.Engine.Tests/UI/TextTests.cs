@@ -25,6 +25,7 @@ public sealed class TextTests : IDisposable
         Assert.Equal(651f / 2048f * 20f, regular.Advance(' ', 20f), 4);
         Assert.True(font.Face(FontStyle.Bold).Measure("Tourneval", 20f) > regular.Measure("Tourneval", 20f));
         Assert.NotEqual(regular.File, font.Face(FontStyle.BoldAndItalic).File);
+        Assert.Equal("DejaVuSans", font.Face(FontStyle.Italic).Family);
         Assert.True(regular.Has('é'));
         Assert.Equal(regular.Advance('?', 20f), regular.Advance('\uE000', 20f));
     }
