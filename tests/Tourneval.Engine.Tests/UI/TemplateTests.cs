@@ -36,4 +36,16 @@ public sealed class TemplateTests
         Assert.Same(find("Steady").GetComponent<Toggle>(), group.ActiveToggle());
         Assert.Equal("High", find("Quality/Label").GetComponent<Text>()!.Content);
     }
+
+    [Fact]
+    public void AMissingFontInATemplateLogsOneLineAndFallsBack()
+    {
+        using var host = TestAssets.Host();
+        using var log = Logging.Log.Capture();
+
+        var label = host.Runtime.Resources.Load<Template>("ui/missing-font")!.Instantiate().GetComponent<Text>()!;
+
+        Assert.Same(Font.Fallback, label.Font);
+        Assert.Equal("Font 'fonts/Nowhere' not found; text uses a default metric", Assert.Single(log.Lines).Text);
+    }
 }

@@ -38,6 +38,7 @@ public sealed class TextTests : IDisposable
         Assert.Same(Font.Fallback, UserInterface.Of(bare.Runtime).DefaultFont);
         Assert.Same(Font.Fallback, UserInterface.Of(bare.Runtime).DefaultFont);
         Assert.Single(log.Lines);
+        Assert.Contains("fonts/DejaVuSans", log.Lines[0].Text);
         Assert.Equal(6f, Font.Fallback.Face(FontStyle.Bold).Advance('W', 10f));
 
         Assert.Throws<InvalidDataException>(() => FontFace.Parse(Encoding.ASCII.GetBytes("not a font at all, just some text"), null));
