@@ -41,7 +41,7 @@ public sealed class TemplateTests
     public void AMissingFontInATemplateLogsOneLineAndFallsBack()
     {
         using var host = TestAssets.Host();
-        using var log = Logging.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
 
         var label = host.Runtime.Resources.Load<Template>("ui/missing-font")!.Instantiate().GetComponent<Text>()!;
 
