@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
@@ -5,119 +7,62 @@ using Tourneval.Engine.Objects;
 namespace Tourneval.Engine.Messaging;
 
 /// <summary>
-/// A compiled call of one message method on one component type: no reflection and no allocation per message.
+/// A compiled call of one message method on one component type: a single delegate call per receiver,
+/// no reflection and no allocation per message.
 /// </summary>
-internal abstract class MessageHandler
+internal sealed class MessageHandler
 {
-    public abstract void Invoke(Component target, object? argument, MessageId message);
+    private readonly Action<Component, object?> call;
+    private readonly Type? argumentType;
 
-    /// <summary>The handler for a method of no or one parameter, or none for any other shape.</summary>
+    private MessageHandler(Action<Component, object?> call, Type? argumentType)
+    {
+        this.call = call;
+        this.argumentType = argumentType;
+    }
+
+    /// <summary>Stands for "this type has no such method" in the per-type tables.</summary>
+    public static MessageHandler None { get; } = new((_, _) => { }, null);
+
+    /// <summary>The handler for a method of no or one parameter returning nothing or a routine, or none for any other shape.</summary>
     public static MessageHandler? Create(Type componentType, MethodInfo method)
     {
         var parameters = method.GetParameters();
-        if (method.ReturnType != typeof(void) && !typeof(System.Collections.IEnumerator).IsAssignableFrom(method.ReturnType))
+        var returnsRoutine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
+        if ((method.ReturnType != typeof(void) && !returnsRoutine) || parameters.Length > 1 || (parameters.Length == 1 && parameters[0].ParameterType.IsByRef))
         {
             return null;
         }
-        var handlerType = parameters.Length switch
+        var target = Expression.Parameter(typeof(Component), "target");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var argumentType = parameters.Length == 1 ? parameters[0].ParameterType : null;
+        Expression[] arguments = argumentType is null
+            ? []
+            : [Expression.Condition(Expression.Equal(argument, Expression.Constant(null)), Expression.Default(argumentType), Expression.Convert(argument, argumentType))];
+        Expression body = Expression.Call(Expression.Convert(target, componentType), method, arguments);
+        if (returnsRoutine)
         {
-            0 => typeof(NoArgument<>).MakeGenericType(componentType),
-            1 when !parameters[0].ParameterType.IsByRef => typeof(OneArgument<,>).MakeGenericType(componentType, parameters[0].ParameterType),
-            _ => null,
-        };
-        return handlerType is null ? null : (MessageHandler)Activator.CreateInstance(handlerType, method)!;
+            // A message method that returns a routine runs as one, as the receiver expects.
+            body = Expression.Call(target, typeof(Component).GetMethod(nameof(Component.StartRoutine))!, Expression.Convert(body, typeof(IEnumerator)));
+        }
+        var compiled = Expression.Lambda<Action<Component, object?>>(Expression.Block(typeof(void), body), target, argument).Compile();
+        return new MessageHandler(compiled, argumentType);
     }
 
-    private sealed class NoArgument<TComponent> : MessageHandler
-        where TComponent : Component
+    public void Invoke(Component target, object? argument, MessageId message)
     {
-        private readonly Action<TComponent>? action;
-        private readonly Func<TComponent, System.Collections.IEnumerator>? routine;
-
-        public NoArgument(MethodInfo method)
+        if (argument is not null && argumentType is not null && !argumentType.IsInstanceOfType(argument))
         {
-            if (method.ReturnType == typeof(void))
-            {
-                action = method.CreateDelegate<Action<TComponent>>();
-            }
-            else
-            {
-                routine = method.CreateDelegate<Func<TComponent, System.Collections.IEnumerator>>();
-            }
+            Log.Error($"Message {message.Name} to {target} expects {argumentType.Name}, got {argument.GetType().Name}");
+            return;
         }
-
-        public override void Invoke(Component target, object? argument, MessageId message)
+        try
         {
-            var component = (TComponent)target;
-            try
-            {
-                if (action is not null)
-                {
-                    action(component);
-                }
-                else
-                {
-                    // A message method that returns a routine runs as one, as the receiver expects.
-                    component.StartRoutine(routine!(component));
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception($"Message {message.Name} to {target}", exception);
-            }
+            call(target, argument);
         }
-    }
-
-    private sealed class OneArgument<TComponent, TArgument> : MessageHandler
-        where TComponent : Component
-    {
-        private readonly Action<TComponent, TArgument>? action;
-        private readonly Func<TComponent, TArgument, System.Collections.IEnumerator>? routine;
-
-        public OneArgument(MethodInfo method)
+        catch (Exception exception)
         {
-            if (method.ReturnType == typeof(void))
-            {
-                action = method.CreateDelegate<Action<TComponent, TArgument>>();
-            }
-            else
-            {
-                routine = method.CreateDelegate<Func<TComponent, TArgument, System.Collections.IEnumerator>>();
-            }
-        }
-
-        public override void Invoke(Component target, object? argument, MessageId message)
-        {
-            TArgument value;
-            if (argument is TArgument typed)
-            {
-                value = typed;
-            }
-            else if (argument is null)
-            {
-                value = default!;
-            }
-            else
-            {
-                Log.Error($"Message {message.Name} to {target} expects {typeof(TArgument).Name}, got {argument.GetType().Name}");
-                return;
-            }
-            var component = (TComponent)target;
-            try
-            {
-                if (action is not null)
-                {
-                    action(component, value);
-                }
-                else
-                {
-                    component.StartRoutine(routine!(component, value));
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception($"Message {message.Name} to {target}", exception);
-            }
+            Log.Exception($"Message {message.Name} to {target}", exception);
         }
     }
 }

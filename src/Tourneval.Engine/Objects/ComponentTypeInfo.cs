@@ -12,7 +12,7 @@ internal sealed class ComponentTypeInfo
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Infos = new();
-    private static readonly MessageHandler NoHandler = new Missing();
+    private static readonly MessageHandler NoHandler = MessageHandler.None;
 
     private readonly Type type;
     private readonly Lock gate = new();
@@ -82,12 +82,5 @@ internal sealed class ComponentTypeInfo
             }
         }
         return null;
-    }
-
-    private sealed class Missing : MessageHandler
-    {
-        public override void Invoke(Component target, object? argument, MessageId message)
-        {
-        }
     }
 }
