@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
@@ -22,8 +23,10 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>Serialises every use of the histogram store across evaluations.</summary>
     private static readonly SemaphoreSlim histAccess = new(1, 1);
 
-    /// <summary>Texts of the shipped reference histograms; read once per run, parsed anew per evaluation.</summary>
+    /// <summary>Texts of the shipped reference histograms, read once per run.</summary>
     private static string[]? defaultPhists;
+
+    private static readonly ConditionalWeakTable<string[], List<HistogramEvaluator>> ParsedReferences = new();
 
     private readonly PaintingScore preEvalScore;
     private readonly PaintingScore evalScore;
@@ -198,22 +201,24 @@ public sealed class CanvasEvaluator : IDisposable
         return float.IsPositiveInfinity(smallest) ? 0f : Math.Clamp(smallest, 0f, 1f);
     }
 
-    private IEnumerable<HistogramEvaluator> ParseReferences()
+    /// <summary>The reference histograms, parsed once per set of texts; they never change, so evaluations share them.</summary>
+    private IReadOnlyList<HistogramEvaluator> ParseReferences() => ParsedReferences.GetValue(references, Parse);
+
+    private static List<HistogramEvaluator> Parse(string[] texts)
     {
-        foreach (var text in references)
+        var parsed = new List<HistogramEvaluator>(texts.Length);
+        foreach (var text in texts)
         {
-            HistogramEvaluator parsed;
             try
             {
-                parsed = HistogramEvaluator.CreateFromText(text);
+                parsed.Add(HistogramEvaluator.CreateFromText(text));
             }
             catch (InvalidDataException e)
             {
                 Log.Warning($"A reference histogram is skipped: {e.Message}");
-                continue;
             }
-            yield return parsed;
         }
+        return parsed;
     }
 
     private void MeasureColors()
