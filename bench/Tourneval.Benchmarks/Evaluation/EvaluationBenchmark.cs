@@ -1,13 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using Tourneval.Engine.Rendering;
 using Tourneval.Evaluation;
+using Tourneval.Workshop;
 using Color = Tourneval.Engine.Mathematics.Color;
 
 namespace Tourneval.Benchmarks.Evaluation;
 
 /// <summary>
 /// A painting's whole evaluation and its phases on a full 512 x 384 canvas of 24 colours in small islands,
-/// against a full store of 80 histograms and ten reference histograms, next to one plain copy of the pixels.
+/// against a full store of 80 histograms and ten reference histograms, with 300 strokes, next to one plain
+/// copy of the pixels.
 /// </summary>
 [MemoryDiagnoser]
 public class EvaluationBenchmark
@@ -25,6 +27,7 @@ public class EvaluationBenchmark
     private List<HistogramEvaluator> stored = null!;
     private List<HistogramEvaluator> candidates = null!;
     private ColorEvaluator sample = null!;
+    private StrokeRecorder strokes = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +52,8 @@ public class EvaluationBenchmark
         fresh = HistogramEvaluator.Create(canvas, Width, Height);
         candidates = [.. stored, .. references.Select(HistogramEvaluator.CreateFromText)];
         sample = ColorEvaluator.Create(canvas, Width);
+        strokes = new StrokeRecorder();
+        strokes.strokes.AddRange(Enumerable.Range(0, 300).Select(i => new StrokeRecorder.Stroke(0.2f + ((i * 37) % 50 / 10f), i, 40f + ((i * 53) % 900))));
     }
 
     [GlobalCleanup]
@@ -91,9 +96,12 @@ public class EvaluationBenchmark
     public int FloodFill() => sample.EvaluteColors(palette).colorIslands;
 
     [Benchmark]
+    public StrokeRecorder.StrokeResults Strokes() => strokes.CalculateResults();
+
+    [Benchmark]
     public PaintingScore WholeEvaluation()
     {
-        using var evaluator = new CanvasEvaluator(canvas, Width, Height, 300f, () => (420f, 1.5f, 900f, 30), palette, null, false, folder, references);
+        using var evaluator = new CanvasEvaluator(canvas, Width, Height, 300f, strokes, palette, null, false, folder, references);
         evaluator.Start();
         evaluator.Dispose();
         return evaluator.evaluationScore;

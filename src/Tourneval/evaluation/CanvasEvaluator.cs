@@ -4,7 +4,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Resources;
-using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
+using Tourneval.Workshop;
 
 namespace Tourneval.Evaluation;
 
@@ -32,7 +32,7 @@ public sealed class CanvasEvaluator : IDisposable
     private readonly PaintingScore evalScore;
     private readonly HistogramEvaluator? histogram;
     private readonly ColorEvaluator colorComplexity;
-    private readonly Func<StrokeNumbers> strokeRecord;
+    private readonly StrokeRecorder strokeRecord;
     private readonly Color[] colorsUsed;
     private readonly Thread? thread;
     private readonly Action<PaintingScore>? onThreadComplete;
@@ -45,7 +45,7 @@ public sealed class CanvasEvaluator : IDisposable
         preEvalScore = stored;
         evalScore = stored;
         colorComplexity = new ColorEvaluator(new ColorEvaluator.ImageSample([], 0));
-        strokeRecord = () => default;
+        strokeRecord = new StrokeRecorder();
         colorsUsed = [];
         references = [];
         dataFolder = "";
@@ -61,7 +61,7 @@ public sealed class CanvasEvaluator : IDisposable
         int width,
         int height,
         float timeSpent,
-        Func<StrokeNumbers> strokeRecord,
+        StrokeRecorder strokeRecord,
         Color[] colorsUsed,
         Action<PaintingScore>? onEvaluationComplete,
         bool endlessMode,
@@ -105,7 +105,7 @@ public sealed class CanvasEvaluator : IDisposable
     public static CanvasEvaluator StartEvaluation(
         Painting painting,
         Texture source,
-        Func<StrokeNumbers> strokeRecord,
+        StrokeRecorder strokeRecord,
         Color[] colorsUsed,
         Action<PaintingScore>? onEvaluationComplete)
     {
@@ -235,7 +235,7 @@ public sealed class CanvasEvaluator : IDisposable
 
     private void MeasureStrokes()
     {
-        var results = strokeRecord();
+        var results = strokeRecord.CalculateResults();
         evalScore.brushLength = Math.Clamp(results.medianLength / 1000f, 0f, 1f);
         evalScore.brushTime = Math.Clamp(results.medianTime * 0.25f, 0f, 1f);
         evalScore.brushStrokes = Math.Clamp(results.nStrokes / 50f, 0f, 1f);
