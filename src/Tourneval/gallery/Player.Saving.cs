@@ -6,6 +6,9 @@ namespace Tourneval.Gallery;
 
 public sealed partial class Player
 {
+    /// <summary>Fills the save record from the live scene and writes the file; supplied by the save file.</summary>
+    internal Action? captureSave;
+
     private int _lockLevel;
 
     /// <summary>The pending save; at most one exists.</summary>
@@ -16,9 +19,6 @@ public sealed partial class Player
 
     /// <summary>A save has been requested and has not finished yet.</summary>
     public bool IsSaving { get; private set; }
-
-    /// <summary>Fills the save record from the live scene and writes the file; supplied by the save file.</summary>
-    internal Action? captureSave;
 
     public void LockSaving() => _lockLevel++;
 

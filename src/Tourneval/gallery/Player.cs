@@ -6,6 +6,8 @@ using Tourneval.Engine.Events;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Scenes;
+using Tourneval.Evaluation;
+using Tourneval.Services;
 
 namespace Tourneval.Gallery;
 
@@ -14,7 +16,7 @@ namespace Tourneval.Gallery;
 /// and the registry through which the objects of the current act scene find each other.
 /// </summary>
 [ResourceSingleton]
-public sealed partial class Player : MonoSingleton<Player>
+public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
 {
     /// <summary>Above this fame the collector factions stop moving while the second act runs.</summary>
     public const float SecondActFameHold = 0.7f;
@@ -25,15 +27,23 @@ public sealed partial class Player : MonoSingleton<Player>
     /// <summary>Customers present in the scene; each registers its controller.</summary>
     public List<Component> CurrentlyActiveCustomers = [];
 
+    public List<InteractablePainting> CurrentlyInteractiablePaintings = [];
+
     public List<AgentInteractable> CurrentInteractables = [];
 
     /// <summary>The agent action systems running in the scene.</summary>
     public List<Component> CurrentActionSystems = [];
 
+    /// <summary>The achievements door, attached when the player is created.</summary>
+    public SteamIntegration steam { get; private set; } = null!;
+
+    /// <summary>Paintings sold in this play-through, in order of sale.</summary>
+    public List<SerializedHistoricalPainting> historicalPaintings = [];
+
     /// <summary>A continued game still has to be restored into the next act scene.</summary>
     public bool ShouldInitializeFromSave;
 
-    public bool IsEndlessMode;
+    public bool IsEndlessMode { get; set; }
 
     /// <summary>Label of the extra daily expense of endless mode.</summary>
     public string endlessModeHandoutLabel = "Handouts";
@@ -94,6 +104,11 @@ public sealed partial class Player : MonoSingleton<Player>
             {
                 playerData.fame[(AICustomerPersona.Faction)faction].Value = 0f;
             }
+            if (!IsEndlessMode)
+            {
+                CanvasEvaluator.ClearHistograms();
+            }
+            historicalPaintings.Clear();
         }
         catch (Exception e) when (e is NullReferenceException or KeyNotFoundException)
         {
@@ -105,11 +120,48 @@ public sealed partial class Player : MonoSingleton<Player>
     public void ClearListsIfNeeded()
     {
         ClearIfNeeded(CurrentlyActiveCustomers, "Customers");
+        ClearIfNeeded(CurrentlyInteractiablePaintings, "Interactable paintings");
         ClearIfNeeded(CurrentInteractables, "Interactables");
         ClearIfNeeded(CurrentActionSystems, "Action systems");
     }
 
-    protected override void Awake() => playerData = GetComponent<PlayerData>()!;
+    /// <summary>Records a sold painting, with the act of the scene it was sold in.</summary>
+    public void AddHistoricalPainting(Painting painting)
+    {
+        var picture = painting.source;
+        historicalPaintings.Add(new SerializedHistoricalPainting
+        {
+            bytes = picture?.EncodeToPNG() ?? [],
+            width = picture?.Width ?? 0,
+            height = picture?.Height ?? 0,
+            score = painting.score,
+            isLandscape = !painting.isPortrait,
+            actMadeIn = SerializedHistoricalPainting.ActOfScene(Runtime.Scenes.ActiveScene.Name),
+        });
+    }
+
+    public SerializedHistoricalPainting[] GetHistoricalPaintings() => [.. historicalPaintings];
+
+    /// <summary>Unlocks an achievement by its name in <see cref="SteamIntegration.Achivement"/>; unknown names are logged.</summary>
+    public void SetUserAchievement(string achievement)
+    {
+        if (Enum.TryParse<SteamIntegration.Achivement>(achievement, out var known))
+        {
+            steam.SetUserAchievement(known);
+        }
+        else
+        {
+            Log.Warning("Unknown achievement: " + achievement);
+        }
+    }
+
+    protected override void Awake()
+    {
+        playerData = GetComponent<PlayerData>()!;
+        steam = SceneObject.AddComponent<SteamIntegration>();
+        // Paintings find the save lock and the achievements through this door.
+        Runtime.SetGlobal<IPaintingPlayer>(this);
+    }
 
     private static void ClearIfNeeded<T>(List<T> registry, string what)
     {
@@ -136,6 +188,10 @@ public sealed partial class Player : MonoSingleton<Player>
         else if (playerData.fame is null)
         {
             missing.Add("playerData.fame == null: ");
+        }
+        if (historicalPaintings is null)
+        {
+            missing.Add("historicalPaintings == null: ");
         }
         for (var faction = 0; faction < PlayerData.FactionCount && playerData?.fame is { } fame; faction++)
         {

@@ -1,6 +1,11 @@
 using Tourneval.Economy;
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
+using Tourneval.Evaluation;
 using Tourneval.Engine.Scenes;
 using Tourneval.Gallery;
+using Tourneval.Services;
+using Act = Tourneval.Gallery.SerializedHistoricalPainting.Act;
 using Faction = Tourneval.Customers.AICustomerPersona.Faction;
 
 namespace Tourneval.Tests.Gallery;
@@ -83,11 +88,12 @@ public sealed class PlayerTests
         using var game = new PlayerScene();
         var player = game.Player;
         player.playerData.fame.Remove(Faction.Designer);
+        player.historicalPaintings = null!;
 
         var error = Assert.Throws<NullReferenceException>(player.Clear);
 
         var lines = error.Message.Split('\n');
-        Assert.Equal("playerData.fame[6] == null: True", lines[^1]);
+        Assert.Equal(["historicalPaintings == null: True", "playerData.fame[6] == null: True"], lines[^2..]);
         Assert.Contains("\n\n", error.Message);
     }
 
@@ -96,10 +102,10 @@ public sealed class PlayerTests
     {
         using var game = new PlayerScene();
         var player = game.Player;
-        var leftOver = new Engine.Objects.SceneObject("Left over");
-        player.CurrentlyActiveCustomers.Add(leftOver.AddComponent<AgentInteractable>());
-        player.CurrentActionSystems.Add(leftOver.GetComponent<AgentInteractable>()!);
-        Assert.Single(player.CurrentInteractables);
+        var leftOver = new SceneObject("Left over").AddComponent<InteractablePainting>();
+        game.Scene.Step();
+        player.CurrentlyActiveCustomers.Add(leftOver);
+        player.CurrentActionSystems.Add(leftOver);
 
         player.ClearListsIfNeeded();
         player.ClearListsIfNeeded();
@@ -107,10 +113,45 @@ public sealed class PlayerTests
         Assert.Equal(
             [
                 "Customers were not cleared after loading new scene, clearing",
+                "Interactable paintings were not cleared after loading new scene, clearing",
                 "Interactables were not cleared after loading new scene, clearing",
                 "Action systems were not cleared after loading new scene, clearing",
             ],
             game.Scene.Log.Warnings);
         Assert.Empty(player.CurrentInteractables);
+    }
+
+    [Theory]
+    [InlineData("Act1.1", Act.Act1)]
+    [InlineData("Act2.1", Act.Act2)]
+    [InlineData("Act2.2", Act.Act2)]
+    [InlineData("Act3.1", Act.Act3)]
+    [InlineData("Act3.4", Act.Act3)]
+    [InlineData("ActWin3.1", Act.Unknown)]
+    [InlineData("main", Act.Unknown)]
+    public void ASoldPaintingIsRecordedWithTheActOfItsScene(string scene, Act act)
+    {
+        using var game = new PlayerScene(scene);
+        var painting = new SceneObject("Sold").AddComponent<Painting>();
+        painting.source = Texture2D.Filled(3, 2, new Color32(200, 30, 40));
+        painting.isPortrait = false;
+
+        game.Player.AddHistoricalPainting(painting);
+
+        var sold = Assert.Single(game.Player.GetHistoricalPaintings());
+        Assert.Equal((act, true, 3, 2, 0, false), (sold.actMadeIn, sold.isLandscape, sold.width, sold.height, sold.price, sold.wasSold));
+        Assert.Same(painting.score, sold.score);
+        Assert.Equal(painting.source.GetPixels32(), sold.GetTexture().GetPixels32());
+    }
+
+    [Fact]
+    public void ThePlayerIsThePaintingsDoorToTheSaveLockAndTheAchievements()
+    {
+        using var game = new PlayerScene();
+
+        Assert.Same(game.Player, game.Scene.Runtime.GetGlobal<IPaintingPlayer>());
+        game.Player.SetUserAchievement("TimeSpent15Min");
+        game.Player.steam.GetUserAchievement(SteamIntegration.Achivement.TimeSpent15Min, out var unlocked);
+        Assert.True(unlocked);
     }
 }
