@@ -2,6 +2,7 @@ using Tourneval.Core;
 using Tourneval.Desktop;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.Storage;
 
@@ -28,13 +29,48 @@ Log.AddSink(new ConsoleLogSink());
 using var fileLog = new FileLogSink(Path.Combine(dataFolder, "tourneval.log"));
 Log.AddSink(fileLog);
 
-using var host = new HeadlessHost(dataFolder, AssetFolder.Locate());
-Log.Info($"Tourneval starting headless, data folder {dataFolder}");
-MonoSingletonFactory.Init();
-if (line.Scene is { } scene && !host.Runtime.Scenes.LoadScene(scene))
+return line.Headless ? RunHeadless(line, dataFolder) : RunWindow(line, dataFolder);
+
+static int RunHeadless(CommandLine line, string dataFolder)
 {
-    return 1;
+    using var host = new HeadlessHost(dataFolder, AssetFolder.Locate());
+    Log.Info($"Tourneval starting headless, data folder {dataFolder}");
+    MonoSingletonFactory.Init();
+    if (line.Scene is { } scene && !host.Runtime.Scenes.LoadScene(scene))
+    {
+        return 1;
+    }
+    host.Step(line.Frames);
+    Log.Info($"Stopped after {host.Runtime.Clock.FrameCount} frames");
+    return 0;
 }
-host.Step(line.Frames);
-Log.Info($"Stopped after {host.Runtime.Clock.FrameCount} frames");
-return 0;
+
+static int RunWindow(CommandLine line, string dataFolder)
+{
+    if (Display.Problem() is { } problem)
+    {
+        Console.Error.WriteLine(problem);
+        return 2;
+    }
+    RaylibHost host;
+    try
+    {
+        host = new RaylibHost(dataFolder, AssetFolder.Locate());
+    }
+    catch (InvalidOperationException exception)
+    {
+        Console.Error.WriteLine(exception.Message);
+        return 2;
+    }
+    using (host)
+    {
+        Log.Info($"Tourneval starting in a window, data folder {dataFolder}");
+        MonoSingletonFactory.Init();
+        if (line.Scene is { } scene && !host.Runtime.Scenes.LoadScene(scene))
+        {
+            return 1;
+        }
+        host.Run();
+    }
+    return 0;
+}

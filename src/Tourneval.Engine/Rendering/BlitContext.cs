@@ -34,7 +34,32 @@ public readonly ref struct BlitContext
     public Material Material { get; }
 
     /// <summary>The source pixel under the centre of target pixel (x, y).</summary>
-    public Color32 Sample(int x, int y) => Source[SourceIndex(x, y, SourceWidth, SourceHeight, Width, Height)];
+    public Color32 Sample(int x, int y) => SourceWidth == Width && SourceHeight == Height
+        ? Source[(y * Width) + x]
+        : Source[SourceIndex(x, y, SourceWidth, SourceHeight, Width, Height)];
+
+    /// <summary>
+    /// Fills the whole target with the source, stretched. A pass that changes only a small area (a dab, a
+    /// segment) starts with this and then writes just the pixels of that area.
+    /// </summary>
+    public void CopySource() => Stretch(Source, SourceWidth, SourceHeight, Target, Width, Height);
+
+    /// <summary>Copies a picture over another of any size, point sampled.</summary>
+    internal static void Stretch(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, Span<Color32> target, int width, int height)
+    {
+        if (sourceWidth == width && sourceHeight == height)
+        {
+            source.CopyTo(target);
+            return;
+        }
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                target[(y * width) + x] = source[SourceIndex(x, y, sourceWidth, sourceHeight, width, height)];
+            }
+        }
+    }
 
     /// <summary>The source pixel at texture coordinates (u, v), each 0 to 1 across the source, clamped at the edges.</summary>
     public Color32 SampleUv(float u, float v)
@@ -45,7 +70,7 @@ public readonly ref struct BlitContext
     }
 
     /// <summary>The index of the source pixel under the centre of target pixel (x, y) when the source is stretched over the target.</summary>
-    internal static int SourceIndex(int x, int y, int sourceWidth, int sourceHeight, int width, int height)
+    private static int SourceIndex(int x, int y, int sourceWidth, int sourceHeight, int width, int height)
     {
         var sx = (int)((((2L * x) + 1) * sourceWidth) / (2L * width));
         var sy = (int)((((2L * y) + 1) * sourceHeight) / (2L * height));

@@ -17,21 +17,7 @@ public static class Graphics
         {
             return;
         }
-        if (source.Width == target.Width && source.Height == target.Height)
-        {
-            source.Pixels.CopyTo(target.Pixels, 0);
-        }
-        else
-        {
-            for (var y = 0; y < target.Height; y++)
-            {
-                for (var x = 0; x < target.Width; x++)
-                {
-                    target.Pixels[(y * target.Width) + x] =
-                        source.Pixels[BlitContext.SourceIndex(x, y, source.Width, source.Height, target.Width, target.Height)];
-                }
-            }
-        }
+        BlitContext.Stretch(source.Pixels, source.Width, source.Height, target.Pixels, target.Width, target.Height);
         target.Touch();
     }
 
@@ -45,7 +31,7 @@ public static class Graphics
         var shader = material.Shader;
         if (shader.PassCount == 0)
         {
-            ReportOnce(LogLevel.Info, shader.Name, -1, $"Shader '{shader.Name}' draws only in the window; its passes do nothing here");
+            ReportOnce(LogLevel.Info, shader.Name, -1, $"Shader '{shader.Name}' is display-only; a pass through it leaves the target unchanged");
             return;
         }
         if (pass != -1 && !shader.HasPass(pass))
@@ -72,7 +58,7 @@ public static class Graphics
             var last = pass == -1 ? shader.PassCount - 1 : pass;
             for (var p = first; p <= last; p++)
             {
-                shader.Render(p, context);
+                shader.RenderPass(p, context);
             }
         }
         finally

@@ -22,6 +22,9 @@ public abstract class Texture
     /// <summary>Grows by one with every change of the pixels or the size.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set by <see cref="Destroy"/>: the texture is no longer used, and a backend frees its GPU copy.</summary>
+    public bool IsDestroyed { get; private set; }
+
     /// <summary>Row-major, bottom row first: pixel (x, y) is at y * Width + x.</summary>
     internal Color32[] Pixels { get; private set; }
 
@@ -36,6 +39,9 @@ public abstract class Texture
 
     /// <summary>A copy of every pixel, bottom row first.</summary>
     public Color32[] GetPixels32() => [.. Pixels];
+
+    /// <summary>Marks the texture as done with, so a backend can free its GPU copy; the pixels stay readable.</summary>
+    public void Destroy() => IsDestroyed = true;
 
     protected internal void Touch() => Version++;
 

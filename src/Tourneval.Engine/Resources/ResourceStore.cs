@@ -1,4 +1,5 @@
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Scenes;
 
 namespace Tourneval.Engine.Resources;
@@ -17,15 +18,20 @@ public sealed class ResourceStore
         Root = Path.GetFullPath(root);
         Register([".yaml"], (path, file) => new Template(path, Single(path, SceneParser.Parse(path, File.ReadAllText(file)))));
         Register([".txt", ".xml", ".json", ".yaml", ".csv"], (path, file) => new TextAsset(path, File.ReadAllText(file)));
+        Register([".ttf"], (path, file) => UI.Font.Load(path, file));
         Register([".bytes", ".bin", ".png", ".wav", ".ogg", ".hist", ".txt"], (path, file) => new BinaryAsset(path, File.ReadAllBytes(file)));
+        Register([".png"], TextureLoader.Load, TextureLoader.Missing);
     }
 
     /// <summary>The assets folder.</summary>
     public string Root { get; }
 
-    /// <summary>Adds (or replaces) the loader of a resource type; backends add images, sounds and shaders.</summary>
-    public void Register<T>(string[] extensions, Func<string, string, T?> load)
-        where T : class => loaders[typeof(T)] = new Loader(extensions, (path, file) => load(path, file));
+    /// <summary>
+    /// Adds (or replaces) the loader of a resource type; backends add images, sounds and shaders. A type with a
+    /// stand-in for missing files (a placeholder texture) gets it, and its log line, when no file is found.
+    /// </summary>
+    public void Register<T>(string[] extensions, Func<string, string, T?> load, Func<string, T>? missing = null)
+        where T : class => loaders[typeof(T)] = new Loader(extensions, (path, file) => load(path, file), missing);
 
     public bool CanLoad(Type type) => LoaderFor(type) is not null;
 
@@ -56,6 +62,10 @@ public sealed class ResourceStore
             {
                 Log.Error($"Resource '{path}' could not be read: {e.Message}");
             }
+        }
+        else if (loader.Missing is { } missing)
+        {
+            loaded = missing(path);
         }
         cache[(path, type)] = loaded;
         return loaded;
@@ -110,5 +120,5 @@ public sealed class ResourceStore
         return full;
     }
 
-    private sealed record Loader(string[] Extensions, Func<string, string, object?> Load);
+    private sealed record Loader(string[] Extensions, Func<string, string, object?> Load, Func<string, object>? Missing);
 }

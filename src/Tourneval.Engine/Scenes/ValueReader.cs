@@ -9,7 +9,7 @@ namespace Tourneval.Engine.Scenes;
 
 /// <summary>
 /// Turns a node of a scene file into a value of a field's type: numbers, text, enums, vectors, colours,
-/// lists, nested records, references to objects of the same file (by path) and to resources (by path).
+/// lists, nested records, references to objects and their transforms in the same file (by path) and to resources (by path).
 /// </summary>
 internal static class ValueReader
 {
@@ -51,6 +51,10 @@ internal static class ValueReader
         if (type == typeof(SceneObject))
         {
             return ReadObject(node, context);
+        }
+        if (type == typeof(Transform))
+        {
+            return ReadObject(node, context).Transform;
         }
         if (typeof(Component).IsAssignableFrom(type))
         {

@@ -26,6 +26,7 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal([1, 2, 3], probe.numbers);
         Assert.Equal("Slot", probe.buddy!.Name);
         Assert.Same(host.Runtime.Find("Gallery/Slot")!.GetComponent<Probe>(), probe.buddyProbe);
+        Assert.Same(host.Runtime.Find("Gallery/Slot")!.Transform, probe.buddyTransform);
         Assert.Equal(("nested", 2f), (probe.record!.label, probe.record.weight));
         Assert.Equal("Visitor", probe.visitor!.Name);
         Assert.Equal("Slot", probe.BuddyAtAwake);

@@ -23,6 +23,7 @@ public sealed class Probe : Component
     public List<int> numbers = [];
     public SceneObject? buddy;
     public Probe? buddyProbe;
+    public Transform? buddyTransform;
     public Entry? record;
     public Template? visitor;
 

@@ -1,0 +1,194 @@
+using Raylib_cs;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Input;
+using Tourneval.Engine.Raylib.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tourneval.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The engine in a native window: each frame reads the devices into the input state, runs
+/// <see cref="Runtime.Tick"/> with the real frame time, then draws the render layers in order. Everything
+/// runs on the thread that made the host, because GL calls from any other thread silently do nothing.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private static readonly Color Background = new(34, 29, 26, 255);
+
+    private readonly List<IRenderLayer> layers = [];
+    private readonly RenderContext context;
+    private readonly int thread;
+    private int appliedFrameRate = int.MinValue;
+    private bool disposed;
+
+    /// <summary>Opens the window. Check <see cref="Display.IsAvailable"/> first: without a display this crashes natively.</summary>
+    public RaylibHost(string dataFolder, string assetsRoot, WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        thread = Environment.CurrentManagedThreadId;
+        Runtime = new Runtime(assetsRoot, dataFolder);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened");
+        }
+        // Escape is the game's "Cancel"; only closing the window ends the game.
+        Rl.SetExitKey(KeyboardKey.Null);
+        SetIcon(Path.Combine(assetsRoot, options.IconPath), options.IconPath);
+        Input = new RaylibInput();
+        Textures = new TextureCache();
+        Fonts = new FontLibrary(assetsRoot);
+        Shaders = new ShaderLibrary(assetsRoot);
+        context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
+    }
+
+    public Runtime Runtime { get; }
+
+    public RaylibInput Input { get; }
+
+    public TextureCache Textures { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public ShaderLibrary Shaders { get; }
+
+    public RenderContext Context => context;
+
+    /// <summary>True once the player has closed the window.</summary>
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    public int Width => Rl.GetScreenWidth();
+
+    public int Height => Rl.GetScreenHeight();
+
+    /// <summary>Adds a layer to draw every frame, after those of lower or equal order.</summary>
+    public void AddLayer(IRenderLayer layer)
+    {
+        var index = layers.Count;
+        while (index > 0 && layers[index - 1].Order > layer.Order)
+        {
+            index--;
+        }
+        layers.Insert(index, layer);
+    }
+
+    public bool RemoveLayer(IRenderLayer layer) => layers.Remove(layer);
+
+    /// <summary>Runs frames until the window is closed.</summary>
+    public void Run()
+    {
+        while (!CloseRequested)
+        {
+            RunFrame();
+        }
+        Log.Info($"Window closed after {Runtime.Clock.FrameCount} frames");
+    }
+
+    /// <summary>One frame: input, the engine's tick, drawing, and the wait for the target frame rate.</summary>
+    public void RunFrame() => RunFrame(capture: false);
+
+    /// <summary>One frame, read back just before it is shown.</summary>
+    public Screenshot RunFrameAndCapture() => RunFrame(capture: true)!;
+
+    /// <summary>Draws the layers below an order into a target, for a still of the world behind a panel.</summary>
+    public void RenderLayersInto(RenderTexture2D target, int belowOrder)
+    {
+        CheckThread();
+        Rl.BeginTextureMode(target);
+        Rl.ClearBackground(Background);
+        var saved = (context.Width, context.Height);
+        context.Width = target.Texture.Width;
+        context.Height = target.Texture.Height;
+        for (var i = 0; i < layers.Count && layers[i].Order < belowOrder; i++)
+        {
+            RenderLayer(layers[i]);
+        }
+        (context.Width, context.Height) = saved;
+        Rl.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        CheckThread();
+        Textures.Dispose();
+        Fonts.Dispose();
+        Shaders.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private Screenshot? RunFrame(bool capture)
+    {
+        CheckThread();
+        ApplyFrameRate();
+        Input.Read(Runtime.Input);
+        Runtime.MakeCurrent();
+        Runtime.Tick(Rl.GetFrameTime());
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Background);
+        context.Width = Rl.GetScreenWidth();
+        context.Height = Rl.GetScreenHeight();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            RenderLayer(layers[i]);
+        }
+        var shot = capture ? Screenshot.Take() : null;
+        Rl.EndDrawing();
+        Textures.EndFrame();
+        return shot;
+    }
+
+    private void RenderLayer(IRenderLayer layer)
+    {
+        try
+        {
+            layer.Render(context);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception($"Drawing the layer {layer.GetType().Name}", exception);
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = Math.Max(0, Runtime.Clock.TargetFrameRate);
+        if (target != appliedFrameRate)
+        {
+            appliedFrameRate = target;
+            Rl.SetTargetFPS(target);
+        }
+    }
+
+    private void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != thread)
+        {
+            throw new InvalidOperationException("The window is used from a thread other than the one that opened it");
+        }
+    }
+
+    private static void SetIcon(string path, string name)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon '{name}' not found; keeping the system icon");
+            return;
+        }
+        var icon = Rl.LoadImage(path);
+        if (icon.Width == 0)
+        {
+            Log.Warning($"Window icon '{name}' could not be read; keeping the system icon");
+            return;
+        }
+        Rl.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(icon);
+        Rl.UnloadImage(icon);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Tourneval.Engine.Input;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tourneval.Engine.Raylib.Input;
+
+/// <summary>
+/// Maps the window's mouse, touch and keyboard into the engine's <see cref="InputState"/> once per frame.
+/// Typed text follows the usual convention for text fields: backspace arrives as '\b' and enter as '\n'.
+/// </summary>
+public sealed class RaylibInput
+{
+    private static readonly (string Name, KeyboardKey Key, KeyboardKey Alternative)[] Keys =
+    [
+        ("Cancel", KeyboardKey.Escape, KeyboardKey.Null),
+        ("Submit", KeyboardKey.Enter, KeyboardKey.KpEnter),
+        ("Tool1", KeyboardKey.One, KeyboardKey.Kp1),
+        ("Tool2", KeyboardKey.Two, KeyboardKey.Kp2),
+        ("Tool3", KeyboardKey.Three, KeyboardKey.Kp3),
+    ];
+
+    private readonly char[] typed = new char[64];
+    private bool simulating;
+    private bool simulatedFire;
+
+    /// <summary>
+    /// Drives the pointer from a test: the system cursor is moved to the position (so the window reads it back as
+    /// usual) and the left button is taken as held or not, until <see cref="StopSimulating"/>.
+    /// </summary>
+    public void Simulate(Vector2 pointer, bool fireHeld)
+    {
+        simulating = true;
+        simulatedFire = fireHeld;
+        Rl.SetMousePosition((int)MathF.Round(pointer.X), (int)MathF.Round(pointer.Y));
+    }
+
+    public void StopSimulating() => simulating = false;
+
+    /// <summary>Reads the devices into the state; the state turns them into down and up at the start of the frame.</summary>
+    public void Read(InputState state)
+    {
+        var touching = Rl.GetTouchPointCount() > 0;
+        state.PointerPosition = touching && !simulating ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
+        var fire = simulating ? simulatedFire : Rl.IsMouseButtonDown(MouseButton.Left) || touching;
+        state.SetButton("Fire1", fire);
+        foreach (var (name, key, alternative) in Keys)
+        {
+            state.SetButton(name, Rl.IsKeyDown(key) || (alternative != KeyboardKey.Null && Rl.IsKeyDown(alternative)));
+        }
+        var wheel = Rl.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            state.AddScroll(wheel);
+        }
+        ReadText(state);
+    }
+
+    private void ReadText(InputState state)
+    {
+        var count = 0;
+        for (var codepoint = Rl.GetCharPressed(); codepoint != 0 && count < typed.Length - 1; codepoint = Rl.GetCharPressed())
+        {
+            if (codepoint < 0x10000)
+            {
+                typed[count++] = (char)codepoint;
+            }
+            else if (codepoint <= 0x10FFFF)
+            {
+                var scalar = codepoint - 0x10000;
+                typed[count++] = (char)(0xD800 + (scalar >> 10));
+                typed[count++] = (char)(0xDC00 + (scalar & 0x3FF));
+            }
+        }
+        if (count < typed.Length && Pressed(KeyboardKey.Backspace))
+        {
+            typed[count++] = '\b';
+        }
+        if (count < typed.Length && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)))
+        {
+            typed[count++] = '\n';
+        }
+        if (count > 0)
+        {
+            state.AddText(new string(typed, 0, count));
+        }
+    }
+
+    private static bool Pressed(KeyboardKey key) => Rl.IsKeyPressed(key) || Rl.IsKeyPressedRepeat(key);
+}

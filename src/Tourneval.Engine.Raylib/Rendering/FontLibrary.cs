@@ -1,0 +1,134 @@
+using Raylib_cs;
+using Tourneval.Engine.Logging;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tourneval.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The TTF fonts under "fonts/" in the assets, rasterised per face and pixel size on first use with the glyphs
+/// our languages need (Latin-1, Latin Extended-A and common punctuation); anything else draws as '?'.
+/// A missing face falls back to the family's regular face, then to the default family, then to raylib's
+/// built-in font, each logged once.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string DefaultFamily = "DejaVuSans";
+
+    private const int MinimumSize = 6;
+    private const int MaximumSize = 160;
+
+    private static readonly int[] Glyphs = BuildGlyphSet();
+
+    private readonly string fontsFolder;
+    private readonly Dictionary<(string Family, FontStyle Style, int Size), Font> loaded = [];
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    public FontLibrary(string assetsRoot)
+    {
+        fontsFolder = Path.Combine(assetsRoot, "fonts");
+    }
+
+    /// <summary>The glyph set every face is loaded with.</summary>
+    public static ReadOnlySpan<int> GlyphSet => Glyphs;
+
+    /// <summary>The font for a family (a file name under "fonts/" without the extension), a face and a pixel size.</summary>
+    public Font Get(string family, FontStyle style, float size)
+    {
+        var pixels = Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize);
+        var key = (family, style, pixels);
+        if (loaded.TryGetValue(key, out var font))
+        {
+            return font;
+        }
+        font = Load(family, style, pixels);
+        loaded[key] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        var defaultTexture = Rl.GetFontDefault().Texture.Id;
+        foreach (var font in loaded.Values)
+        {
+            // raylib owns its built-in font; unloading it here would break it for the next window.
+            if (font.Texture.Id != defaultTexture)
+            {
+                Rl.UnloadFont(font);
+            }
+        }
+        loaded.Clear();
+    }
+
+    private Font Load(string family, FontStyle style, int size)
+    {
+        foreach (var candidate in Candidates(family, style))
+        {
+            var path = Path.Combine(fontsFolder, candidate + ".ttf");
+            if (!File.Exists(path))
+            {
+                Report(candidate, $"Font 'fonts/{candidate}.ttf' not found; falling back");
+                continue;
+            }
+            var font = Rl.LoadFontEx(path, size, Glyphs, Glyphs.Length);
+            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            {
+                Report(candidate, $"Font 'fonts/{candidate}.ttf' could not be read; falling back");
+                continue;
+            }
+            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+        Report("(built-in)", "No font under fonts/ could be loaded; drawing with raylib's built-in font");
+        return Rl.GetFontDefault();
+    }
+
+    private static IEnumerable<string> Candidates(string family, FontStyle style)
+    {
+        if (style != FontStyle.Regular)
+        {
+            yield return family + Suffix(style);
+        }
+        yield return family;
+        if (family != DefaultFamily)
+        {
+            if (style != FontStyle.Regular)
+            {
+                yield return DefaultFamily + Suffix(style);
+            }
+            yield return DefaultFamily;
+        }
+    }
+
+    private static string Suffix(FontStyle style) => style switch
+    {
+        FontStyle.Bold => "-Bold",
+        FontStyle.Italic => "-Oblique",
+        FontStyle.BoldItalic => "-BoldOblique",
+        _ => "",
+    };
+
+    private void Report(string what, string line)
+    {
+        if (reported.Add(what))
+        {
+            Log.Warning(line);
+        }
+    }
+
+    private static int[] BuildGlyphSet()
+    {
+        var glyphs = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            glyphs.Add(c);
+        }
+        // Latin-1 Supplement and Latin Extended-A.
+        for (var c = 0xA0; c <= 0x17F; c++)
+        {
+            glyphs.Add(c);
+        }
+        // Dashes, quotes, bullet, ellipsis, the euro sign.
+        glyphs.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC]);
+        return [.. glyphs];
+    }
+}

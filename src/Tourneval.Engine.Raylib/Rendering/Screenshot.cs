@@ -1,0 +1,59 @@
+using Raylib_cs;
+using Tourneval.Engine.Logging;
+using Color32 = Tourneval.Engine.Rendering.Color32;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tourneval.Engine.Raylib.Rendering;
+
+/// <summary>A frame read back from the window; pixel (0, 0) is the top left, as on screen.</summary>
+public sealed class Screenshot
+{
+    private readonly Color32[] pixels;
+
+    private Screenshot(int width, int height, Color32[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color32 this[int x, int y] => pixels[(y * Width) + x];
+
+    /// <summary>Reads the frame being drawn; call it before the frame ends (the host's capture does).</summary>
+    public static unsafe Screenshot Take()
+    {
+        // Draw calls wait in raylib's batch until it is flushed; flush it so the read sees them.
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var pixels = new Color32[image.Width * image.Height];
+            new ReadOnlySpan<Color32>(image.Data, pixels.Length).CopyTo(pixels);
+            return new Screenshot(image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes the frame as a PNG; false (and one log line) when it cannot.</summary>
+    public unsafe bool SavePng(string path)
+    {
+        fixed (Color32* data = pixels)
+        {
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (Rl.ExportImage(image, path))
+            {
+                return true;
+            }
+        }
+        Log.Warning($"Screenshot could not be written to {path}");
+        return false;
+    }
+}

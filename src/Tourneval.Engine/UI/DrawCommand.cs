@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tourneval.Engine.Mathematics;
+using Tourneval.Engine.Rendering;
+
+namespace Tourneval.Engine.UI;
+
+/// <summary>
+/// One thing the interface draws this frame, in screen pixels with the origin at the top left. A quad lists its
+/// corners clockwise on screen (top left, top right, bottom right, bottom left of the element) with texture
+/// coordinates counted from the texture's bottom-left texel (rows bottom first, as textures store them).
+/// A nine-slice frame or a filled image arrives as several quads. Nothing outside <see cref="Clip"/> is drawn.
+/// </summary>
+public readonly struct DrawCommand
+{
+    public DrawCommandKind Kind { get; init; }
+
+    /// <summary>The quad's texture; null draws the plain colour.</summary>
+    public Texture? Texture { get; init; }
+
+    /// <summary>Colour with the group's opacity multiplied in; a texture is tinted by it.</summary>
+    public Color Color { get; init; }
+
+    /// <summary>Screen rectangle outside which nothing of this command shows.</summary>
+    public Rect Clip { get; init; }
+
+    public Vector2 TopLeft { get; init; }
+
+    public Vector2 TopRight { get; init; }
+
+    public Vector2 BottomRight { get; init; }
+
+    public Vector2 BottomLeft { get; init; }
+
+    public Vector2 UvTopLeft { get; init; }
+
+    public Vector2 UvTopRight { get; init; }
+
+    public Vector2 UvBottomRight { get; init; }
+
+    public Vector2 UvBottomLeft { get; init; }
+
+    /// <summary>The run's characters (text commands).</summary>
+    public string? Text { get; init; }
+
+    /// <summary>The face to rasterise the run with; its <see cref="FontFace.File"/> is null for the fallback metric.</summary>
+    public FontFace? Face { get; init; }
+
+    public FontStyle Style { get; init; }
+
+    /// <summary>Text size in screen pixels (the em height).</summary>
+    public float FontSize { get; init; }
+
+    /// <summary>Screen y of the run's baseline; the run starts at <see cref="TopLeft"/>.X and its em box at <see cref="TopLeft"/>.Y.</summary>
+    public float Baseline { get; init; }
+
+    /// <summary>The screen rectangle around the corners.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var min = Vector2.Min(Vector2.Min(TopLeft, TopRight), Vector2.Min(BottomRight, BottomLeft));
+            var max = Vector2.Max(Vector2.Max(TopLeft, TopRight), Vector2.Max(BottomRight, BottomLeft));
+            return Rect.FromMinMax(min, max);
+        }
+    }
+}

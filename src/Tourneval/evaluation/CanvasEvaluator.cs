@@ -1,0 +1,244 @@
+using Tourneval.Engine;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Mathematics;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Resources;
+using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
+
+namespace Tourneval.Evaluation;
+
+/// <summary>
+/// Turns a finished painting into its <see cref="PaintingScore"/>. What must be read on the main thread (the
+/// pixels, the time spent, the histogram) is taken at construction; originality, colours and strokes are then
+/// measured on a worker thread of the evaluator's own. Until it is done readers get an invalid placeholder.
+/// </summary>
+public sealed class CanvasEvaluator : IDisposable
+{
+    /// <summary>Colour islands that give full colour complexity.</summary>
+    public const int MaxColorIslands = 100;
+
+    public const string ReferenceFolder = "defaultPhists";
+
+    /// <summary>Serialises every use of the histogram store across evaluations.</summary>
+    private static readonly SemaphoreSlim histAccess = new(1, 1);
+
+    /// <summary>Texts of the shipped reference histograms; read once per run, parsed anew per evaluation.</summary>
+    private static string[]? defaultPhists;
+
+    private readonly PaintingScore preEvalScore;
+    private readonly PaintingScore evalScore;
+    private readonly HistogramEvaluator? histogram;
+    private readonly ColorEvaluator colorComplexity;
+    private readonly Func<StrokeNumbers> strokeRecord;
+    private readonly Color[] colorsUsed;
+    private readonly Thread? thread;
+    private readonly Action<PaintingScore>? onThreadComplete;
+    private readonly string[] references;
+    private readonly string dataFolder;
+    private volatile bool finished;
+
+    private CanvasEvaluator(PaintingScore stored)
+    {
+        preEvalScore = stored;
+        evalScore = stored;
+        colorComplexity = new ColorEvaluator(new ColorEvaluator.ImageSample([], 0));
+        strokeRecord = () => default;
+        colorsUsed = [];
+        references = [];
+        dataFolder = "";
+        finished = true;
+    }
+
+    /// <summary>
+    /// Takes everything from the main thread: the histogram (under the store lock, and only outside endless
+    /// mode), a copy of the pixels, and the time spent. The store I/O happens in <paramref name="dataFolder"/>.
+    /// </summary>
+    internal CanvasEvaluator(
+        ReadOnlySpan<Color32> source,
+        int width,
+        int height,
+        float timeSpent,
+        Func<StrokeNumbers> strokeRecord,
+        Color[] colorsUsed,
+        Action<PaintingScore>? onEvaluationComplete,
+        bool endlessMode,
+        string dataFolder,
+        string[] references)
+    {
+        if (!endlessMode)
+        {
+            histAccess.Wait();
+            try
+            {
+                histogram = HistogramEvaluator.Create(source, width, height);
+            }
+            finally
+            {
+                histAccess.Release();
+            }
+        }
+        colorComplexity = ColorEvaluator.Create(source, width);
+        this.strokeRecord = strokeRecord;
+        this.colorsUsed = colorsUsed;
+        onThreadComplete = onEvaluationComplete;
+        this.dataFolder = dataFolder;
+        this.references = references;
+        histSavePath = HistogramEvaluator.HistSavePath(dataFolder);
+        thread = new Thread(Evaluate) { IsBackground = true, Name = "Painting evaluation" };
+        preEvalScore = new PaintingScore { valid = false, timeSpent = timeSpent };
+        evalScore = new PaintingScore { valid = true, timeSpent = timeSpent };
+    }
+
+    /// <summary>The result once the worker is done, else the placeholder.</summary>
+    public PaintingScore evaluationScore => finished ? evalScore : preEvalScore;
+
+    /// <summary>The older store's folder at the time of the evaluation.</summary>
+    public string histSavePath { get; } = "";
+
+    /// <summary>
+    /// Starts the evaluation of a finished picture on its own thread. <paramref name="onEvaluationComplete"/>
+    /// runs on that thread, so it must only set something the main thread polls.
+    /// </summary>
+    public static CanvasEvaluator StartEvaluation(
+        Painting painting,
+        Texture source,
+        Func<StrokeNumbers> strokeRecord,
+        Color[] colorsUsed,
+        Action<PaintingScore>? onEvaluationComplete)
+    {
+        var runtime = Runtime.Current;
+        var endless = runtime.GetGlobal<IPaintingPlayer>()?.IsEndlessMode ?? false;
+        var evaluator = new CanvasEvaluator(
+            source.Read(), source.Width, source.Height, painting.timeSpent, strokeRecord, colorsUsed, onEvaluationComplete, endless, runtime.DataFolder, LoadReferences(runtime.Resources));
+        evaluator.Start();
+        return evaluator;
+    }
+
+    /// <summary>An evaluator for a painting evaluated earlier: finished from the start, with no thread.</summary>
+    public static CanvasEvaluator CreateFromStored(PaintingScore score) => new(score);
+
+    /// <summary>Empties the player's histogram store (a new story game).</summary>
+    public static void ClearHistograms() => HistogramEvaluator.ClearStore(Runtime.Current.DataFolder);
+
+    /// <summary>The reference histogram texts, read on first use.</summary>
+    internal static string[] LoadReferences(ResourceStore resources)
+    {
+        if (defaultPhists is null)
+        {
+            var texts = new List<string>();
+            foreach (var path in resources.List(ReferenceFolder, ".json"))
+            {
+                if (resources.Load<TextAsset>(path) is { } text)
+                {
+                    texts.Add(text.Text);
+                }
+            }
+            defaultPhists = [.. texts];
+        }
+        return defaultPhists;
+    }
+
+    internal void Start() => thread?.Start();
+
+    /// <summary>Waits for the worker to end.</summary>
+    public void Dispose() => thread?.Join();
+
+    private void Evaluate()
+    {
+        try
+        {
+            evalScore.originality = histogram is null ? 1f : Originality(histogram);
+            MeasureColors();
+            MeasureStrokes();
+        }
+        catch (Exception e)
+        {
+            // The score stays valid with what was measured, so the painting never waits for ever.
+            Log.Error($"Painting evaluation failed part way, keeping the terms measured so far: {e.GetType().Name}: {e.Message}");
+        }
+        evalScore.basePrice = evalScore.timeSpent / 1.5f;
+        Interlocked.MemoryBarrier();
+        finished = true;
+        onThreadComplete?.Invoke(evalScore);
+    }
+
+    private float Originality(HistogramEvaluator fresh)
+    {
+        List<HistogramEvaluator> stored;
+        histAccess.Wait();
+        try
+        {
+            stored = HistogramEvaluator.Load(dataFolder);
+            HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+        }
+        catch (Exception e)
+        {
+            // The store file is left as it was; this painting is judged against the reference pictures only.
+            Log.Error($"Histogram store could not be used, judging originality against the reference pictures only: {e.GetType().Name}: {e.Message}");
+            stored = [];
+        }
+        finally
+        {
+            histAccess.Release();
+        }
+        var smallest = float.PositiveInfinity;
+        foreach (var candidate in stored.Concat(ParseReferences()))
+        {
+            if (candidate.Equals(fresh))
+            {
+                continue;
+            }
+            if (!fresh.IsComparableTo(candidate))
+            {
+                Log.Warning($"Histogram {candidate.histogram.id} has another tile or bucket count and is not compared");
+                continue;
+            }
+            smallest = Math.Min(smallest, fresh.EvaluateSameness(candidate));
+        }
+        return float.IsPositiveInfinity(smallest) ? 0f : Math.Clamp(smallest, 0f, 1f);
+    }
+
+    private IEnumerable<HistogramEvaluator> ParseReferences()
+    {
+        foreach (var text in references)
+        {
+            HistogramEvaluator parsed;
+            try
+            {
+                parsed = HistogramEvaluator.CreateFromText(text);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Warning($"A reference histogram is skipped: {e.Message}");
+                continue;
+            }
+            yield return parsed;
+        }
+    }
+
+    private void MeasureColors()
+    {
+        var result = colorComplexity.EvaluteColors(colorsUsed);
+        evalScore.colorComplexity = Math.Clamp(result.colorIslands / (float)MaxColorIslands, 0f, 1f);
+        var total = 0L;
+        foreach (var count in result.colorQuantity)
+        {
+            total += count;
+        }
+        evalScore.colorDominance = [.. result.colorQuantity.Select(count => total > 0 ? (float)((double)count / total) : 0f)];
+    }
+
+    private void MeasureStrokes()
+    {
+        var results = strokeRecord();
+        evalScore.brushLength = Math.Clamp(results.medianLength / 1000f, 0f, 1f);
+        evalScore.brushTime = Math.Clamp(results.medianTime * 0.25f, 0f, 1f);
+        evalScore.brushStrokes = Math.Clamp(results.nStrokes / 50f, 0f, 1f);
+        evalScore.brushVelocity = Math.Clamp(results.velocity / 13000f, 0f, 1f);
+        if (float.IsNaN(evalScore.brushVelocity))
+        {
+            // Distance over no time at all: no measurable speed.
+            evalScore.brushVelocity = 0f;
+        }
+    }
+}

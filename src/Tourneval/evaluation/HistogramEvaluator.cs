@@ -1,0 +1,87 @@
+using Tourneval.Engine;
+using Tourneval.Engine.Rendering;
+
+namespace Tourneval.Evaluation;
+
+/// <summary>
+/// Wraps one picture's colour histogram and keeps the player's histograms: a fixed-size binary store in the
+/// data folder, the older folder of one JSON file per picture, and the reference histograms shipped with the
+/// game. Two histograms differ by 0 (identical) to 1 (nothing in common).
+/// </summary>
+public sealed partial class HistogramEvaluator
+{
+    public const int BucketsPerChannel = 8;
+    public const int SplitBy = 16;
+
+    public HistogramEvaluator(Histogram histogram)
+    {
+        this.histogram = histogram;
+    }
+
+    public Histogram histogram { get; }
+
+    /// <summary>The older store of the current runtime: one ".hist" JSON file per picture.</summary>
+    public static string histSavePath => HistSavePath(Runtime.Current.DataFolder);
+
+    /// <summary>The store file of the current runtime.</summary>
+    public static string histBigFileSavePath => HistBigFileSavePath(Runtime.Current.DataFolder);
+
+    /// <summary>Where the reference histograms ship; they are read as resources, not through this path.</summary>
+    public static string defaultHistSavePath => Runtime.Current.Resources.Root + "/defaultPhists/";
+
+    public static HistogramEvaluator Create(Texture texture) => Create(texture.Read(), texture.Width, texture.Height);
+
+    public static HistogramEvaluator Create(ReadOnlySpan<Color32> pixels, int width, int height) =>
+        new(new Histogram(pixels, width, height, BucketsPerChannel, SplitBy));
+
+    /// <summary>A histogram of the older store; its bucket and pixel counts come from its first tile.</summary>
+    public static HistogramEvaluator Create(string path)
+    {
+        var histogram = HistogramJson.Parse(File.ReadAllText(path), countsFromFirstTile: true);
+        return new HistogramEvaluator(histogram);
+    }
+
+    /// <summary>A reference histogram from its JSON text; only ever the second side of a comparison.</summary>
+    public static HistogramEvaluator CreateFromText(string text) => new(HistogramJson.Parse(text, countsFromFirstTile: false));
+
+    public static List<HistogramEvaluator> Load() => Load(Runtime.Current.DataFolder);
+
+    public static void SaveToFile(IReadOnlyList<HistogramEvaluator> histograms) => SaveToFile(histograms, Runtime.Current.DataFolder);
+
+    public float EvaluateSameness(HistogramEvaluator other) => Compare(histogram, other.histogram);
+
+    public override bool Equals(object? obj) => obj is HistogramEvaluator other && string.Equals(histogram.id, other.histogram.id, StringComparison.Ordinal);
+
+    public override int GetHashCode() => StringComparer.Ordinal.GetHashCode(histogram.id);
+
+    /// <summary>Difference of two tiles: summed bucket differences over the tile's pixels and the six-fold worst case.</summary>
+    public static float Compare(HistogramChunk a, HistogramChunk b, int bucketsPerChannel, int pixelsPerBlock)
+    {
+        var sum = 0;
+        for (var i = 0; i < bucketsPerChannel; i++)
+        {
+            sum += Math.Abs(a.r[i] - b.r[i]) + Math.Abs(a.g[i] - b.g[i]) + Math.Abs(a.b[i] - b.b[i]);
+        }
+        return sum / (float)pixelsPerBlock / 6f;
+    }
+
+    /// <summary>Mean tile difference, normalised by the first histogram's counts.</summary>
+    public static float Compare(Histogram a, Histogram b)
+    {
+        var sum = 0f;
+        for (var i = 0; i < a.chunks.Length; i++)
+        {
+            sum += Compare(a.chunks[i], b.chunks[i], a.bucketsPerChannel, a.pixelsInChunk);
+        }
+        return sum / a.chunks.Length;
+    }
+
+    /// <summary>Whether the two can be compared at all: same tile count and same buckets.</summary>
+    public bool IsComparableTo(HistogramEvaluator other) =>
+        other.histogram.chunks.Length == histogram.chunks.Length
+        && other.histogram.chunks.All(c => c.r.Length >= histogram.bucketsPerChannel && c.g.Length >= histogram.bucketsPerChannel && c.b.Length >= histogram.bucketsPerChannel);
+
+    internal static string HistSavePath(string dataFolder) => dataFolder + "/phists/";
+
+    internal static string HistBigFileSavePath(string dataFolder) => dataFolder + "/phists.data";
+}

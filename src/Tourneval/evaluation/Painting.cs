@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Numerics;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Storage;
+using Color = Tourneval.Engine.Mathematics.Color;
+using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
+
+namespace Tourneval.Evaluation;
+
+/// <summary>
+/// A picture as an object in the world: its pixels (<see cref="source"/>), the time spent on it, its
+/// orientation and the evaluator that produces its score. Finishing it locks saving until the evaluation is
+/// done, then saves.
+/// </summary>
+public sealed class Painting : Component
+{
+    /// <summary>Seconds at the easel above which a painting earns the fifteen-minute achievement.</summary>
+    public const float LongPaintingSeconds = 900f;
+
+    public static readonly Quaternion LandscapeRotator = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+
+    public static readonly Vector3 LandscapeOffset = new(-0.346f, 0.2f, 0f);
+
+    /// <summary>Palette index to its complement; white and the first three swatches have none.</summary>
+    private static readonly int[] ComplementTable = [0, 0, 0, 0, 16, 18, 21, 13, 14, 15, 18, 20, 22, 7, 8, 23, 4, 10, 6, 11, 6, 5, 13, 14, 6];
+
+    /// <summary>The first palette index that can take part in a complementary pair.</summary>
+    private const int FirstComplementIndex = 4;
+
+    private volatile bool evaluationRunning;
+    private readonly PaintingScore unevaluated = new();
+    private bool holdsSaveLock;
+
+    /// <summary>The picture itself, set when the painting is finished or restored.</summary>
+    public Texture2D? source;
+
+    /// <summary>Produces the score; none until the painting is finished.</summary>
+    public CanvasEvaluator? evaluator;
+
+    /// <summary>Seconds the easel has been open on this painting.</summary>
+    public float timeSpent;
+
+    public bool isPortrait = true;
+
+    /// <summary>Set when the evaluation has completed; the next frame reports its achievements.</summary>
+    public volatile bool finishedEvaluation;
+
+    /// <summary>The score, or an invalid placeholder while there is no evaluator yet.</summary>
+    public PaintingScore score => evaluator?.evaluationScore ?? unevaluated;
+
+    public bool IsEvaluationReady => evaluator is not null;
+
+    /// <summary>Finishes the painting and starts its evaluation against the palette, white in front.</summary>
+    public void Finalize(Func<StrokeNumbers> strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
+    {
+        if (timeSpent > LongPaintingSeconds)
+        {
+            Unlock("TimeSpent15Min");
+        }
+        source = sourcePaint;
+        Color[] palette = [Color.White, .. colorsUsed];
+        StartRoutine(Evaluation(strokeRecords, palette, sourcePaint));
+    }
+
+    /// <summary>
+    /// Sets <c>complementaryColor</c> to 1 when the two strongest colours from index 4 on form a pair of the
+    /// table, the first above a fifth of the picture and the second above a twentieth.
+    /// </summary>
+    public static void EvaluateComplementaryColor(PaintingScore score)
+    {
+        var d = score.colorDominance;
+        score.complementaryColor = 0f;
+        if (d.Length <= FirstComplementIndex)
+        {
+            return;
+        }
+        var first = FirstComplementIndex;
+        for (var i = FirstComplementIndex; i < d.Length; i++)
+        {
+            if (d[i] > d[first])
+            {
+                first = i;
+            }
+        }
+        var second = FirstComplementIndex;
+        for (var i = FirstComplementIndex; i < d.Length; i++)
+        {
+            if (d[i] > d[second] && d[i] != d[first])
+            {
+                second = i;
+            }
+        }
+        if (d[first] > 0.2f && d[second] > 0.05f && first < ComplementTable.Length && ComplementTable[first] == second)
+        {
+            score.complementaryColor = 1f;
+        }
+    }
+
+    public void UpgradeFrame()
+    {
+        Log.Info("Frame Upgraded!");
+        score.frameLevel++;
+    }
+
+    /// <summary>Exports the picture as a PNG into the data folder's "paintings", never over an earlier export.</summary>
+    public void SaveToFile()
+    {
+        if (source is null)
+        {
+            Log.Warning($"Painting '{Name}' has no picture to export");
+            return;
+        }
+        var folder = Runtime.DataFolder + "/paintings/";
+        var path = PaintingExport.NextFreePath(folder, Name);
+        AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
+        Log.Info($"Painting exported to {path}");
+    }
+
+    protected override void Update()
+    {
+        if (!finishedEvaluation)
+        {
+            return;
+        }
+        finishedEvaluation = false;
+        var result = score;
+        if (result.originality == 0f)
+        {
+            Unlock("ZeroOriginality");
+        }
+        if (result.colorDominance.Length > 0 && result.colorDominance[0] == 1f)
+        {
+            Unlock("EmptyPainting");
+        }
+        if (result.colorDominance.Length > 0 && result.colorDominance.All(share => share > 0f))
+        {
+            Unlock("FullColorPainting");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // A painting destroyed mid-evaluation must not keep the game from saving.
+        ReleaseSaveLock();
+    }
+
+    private IEnumerator Evaluation(Func<StrokeNumbers> strokeRecords, Color[] palette, Texture2D sourcePaint)
+    {
+        var player = Runtime.GetGlobal<IPaintingPlayer>();
+        player?.LockSaving();
+        holdsSaveLock = true;
+        try
+        {
+            evaluationRunning = true;
+            evaluator = CanvasEvaluator.StartEvaluation(this, sourcePaint, strokeRecords, palette, _ => evaluationRunning = false);
+            while (evaluationRunning)
+            {
+                yield return null;
+            }
+            evaluator.Dispose();
+            EvaluateComplementaryColor(score);
+            Interlocked.MemoryBarrier();
+            finishedEvaluation = true;
+        }
+        finally
+        {
+            ReleaseSaveLock();
+        }
+        player?.SaveGame();
+    }
+
+    private void ReleaseSaveLock()
+    {
+        if (holdsSaveLock)
+        {
+            holdsSaveLock = false;
+            Runtime.GetGlobal<IPaintingPlayer>()?.UnlockSaving();
+        }
+    }
+
+    private void Unlock(string achievement) => Runtime.GetGlobal<IPaintingPlayer>()?.SetUserAchievement(achievement);
+}

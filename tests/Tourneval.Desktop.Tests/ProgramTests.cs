@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Tourneval.Desktop.Tests;
+
+/// <summary>The program as the player starts it, in a process of its own.</summary>
+public sealed class ProgramTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":93")]
+    public void WithoutADisplayTheWindowSaysSoInOneLineAndExitsWithCode2(string? display)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, error) = Start(["--data-dir", data], display);
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("No display to open a window on", error);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void HeadlessRunsTheFramesWithoutAWindow()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, _) = Start(["--headless", "--frames", "3", "--data-dir", data], display: null);
+            Assert.Equal(0, code);
+            Assert.Contains("Stopped after 3 frames", output);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static (int Code, string Output, string Error) Start(string[] args, string? display)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tourneval.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill();
+            throw new TimeoutException("The program did not end");
+        }
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+}

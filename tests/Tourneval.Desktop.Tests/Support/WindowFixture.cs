@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.Resources;
+
+namespace Tourneval.Desktop.Tests.Support;
+
+/// <summary>
+/// Owns the one window of the test run on a thread of its own, since GL calls only work on the thread that
+/// opened the window. Tests hand it work with <see cref="Run{T}"/> and wait for the answer.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly BlockingCollection<Action> work = [];
+    private readonly Thread thread;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-window-" + Guid.NewGuid().ToString("N"));
+    private RaylibHost? host;
+    private Exception? startFailure;
+
+    public WindowFixture()
+    {
+        thread = new Thread(Loop) { IsBackground = true, Name = "Window" };
+        if (Display.IsAvailable)
+        {
+            thread.Start();
+        }
+    }
+
+    /// <summary>Where the tests keep their screenshots.</summary>
+    public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    public string AssetsRoot { get; } = AssetFolder.Locate();
+
+    public T Run<T>(Func<RaylibHost, T> action)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        work.Add(() =>
+        {
+            try
+            {
+                if (host is null)
+                {
+                    throw new InvalidOperationException("The window did not open", startFailure);
+                }
+                done.SetResult(action(host));
+            }
+            catch (Exception exception)
+            {
+                done.SetException(exception);
+            }
+        });
+        return done.Task.GetAwaiter().GetResult();
+    }
+
+    public void Run(Action<RaylibHost> action) => Run(h =>
+    {
+        action(h);
+        return true;
+    });
+
+    /// <summary>Draws a layer for a few frames and reads back the last one, kept as screenshots/NAME.png.</summary>
+    public Screenshot Draw(string name, Action<RenderContext> draw, int frames = 2) => Run(h =>
+    {
+        var layer = new DrawLayer(RenderOrder.Interface, draw);
+        h.AddLayer(layer);
+        try
+        {
+            for (var i = 1; i < frames; i++)
+            {
+                h.RunFrame();
+            }
+            var shot = h.RunFrameAndCapture();
+            shot.SavePng(Path.Combine(ScreenshotFolder, name + ".png"));
+            return shot;
+        }
+        finally
+        {
+            h.RemoveLayer(layer);
+        }
+    });
+
+    public void Dispose()
+    {
+        work.CompleteAdding();
+        if (thread.IsAlive)
+        {
+            thread.Join();
+        }
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private void Loop()
+    {
+        try
+        {
+            host = new RaylibHost(dataFolder, AssetsRoot);
+        }
+        catch (Exception exception)
+        {
+            startFailure = exception;
+        }
+        foreach (var item in work.GetConsumingEnumerable())
+        {
+            item();
+        }
+        host?.Dispose();
+    }
+}

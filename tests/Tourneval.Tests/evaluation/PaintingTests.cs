@@ -1,0 +1,256 @@
+using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
+using Tourneval.Evaluation;
+using Color = Tourneval.Engine.Mathematics.Color;
+
+namespace Tourneval.Tests.Evaluation;
+
+public sealed class PaintingTests : IDisposable
+{
+    private static readonly Color[] Swatches = Pictures.Palette[1..];
+
+    private readonly HeadlessHost host = new();
+    private readonly FakePlayer player = new();
+
+    public PaintingTests()
+    {
+        host.Runtime.SetGlobal<IPaintingPlayer>(player);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void SavingIsLockedWhileTheEvaluationRunsAndTheGameIsSavedRightAfter()
+    {
+        var painting = NewPainting();
+
+        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+
+        Assert.Equal(1, player.LockLevel);
+        Assert.False(painting.score.valid);
+        Finish(painting);
+        Assert.True(painting.score.valid);
+        Assert.Equal(0, player.LockLevel);
+        Assert.Equal([0], player.LockLevelAtSave);
+    }
+
+    [Theory]
+    [InlineData(900f, false)]
+    [InlineData(901f, true)]
+    public void OnlyMoreThanFifteenMinutesAtTheEaselEarnsTheAchievement(float seconds, bool earned)
+    {
+        var painting = NewPainting();
+        painting.timeSpent = seconds;
+
+        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        Finish(painting);
+
+        Assert.Equal(earned, player.Achievements.Contains("TimeSpent15Min"));
+        Assert.Equal(seconds / 1.5f, painting.score.basePrice);
+    }
+
+    [Fact]
+    public void ABlankCanvasIsAnEmptyPaintingAndItsTwinHasNoOriginality()
+    {
+        var first = NewPainting();
+        first.Finalize(() => default, Swatches, Texture(new Pictures(64, 48, Pictures.White)));
+        Finish(first);
+        player.Achievements.Clear();
+        var twin = NewPainting();
+        twin.Finalize(() => default, Swatches, Texture(new Pictures(64, 48, Pictures.White)));
+        Finish(twin);
+
+        Assert.Equal(1f, twin.score.colorDominance[0]);
+        Assert.Equal(0f, twin.score.originality);
+        Assert.Equal(["EmptyPainting", "ZeroOriginality"], player.Achievements.Order());
+    }
+
+    [Fact]
+    public void APaintingOfEveryColourEarnsTheFullColourAchievement()
+    {
+        var painting = NewPainting();
+
+        painting.Finalize(() => default, Swatches, Texture(Blocks().Block(50, 40, 5, 5, Pictures.Black)));
+        Finish(painting);
+
+        Assert.Contains("FullColorPainting", player.Achievements);
+    }
+
+    [Fact]
+    public void AFailedStoreStillReleasesTheLockWithAValidScore()
+    {
+        Directory.CreateDirectory(host.Runtime.DataFolder + "/phists.data.tmp");
+        var painting = NewPainting();
+        using var log = Log.Capture();
+
+        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        Finish(painting);
+
+        Assert.True(painting.score.valid);
+        Assert.Equal(0, player.LockLevel);
+        Assert.Equal(1, player.Saves);
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void APaintingDestroyedMidEvaluationGivesUpItsLock()
+    {
+        var painting = NewPainting();
+        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+
+        painting.SceneObject.Destroy();
+        host.Step();
+
+        Assert.Equal(0, player.LockLevel);
+        painting.evaluator!.Dispose();
+    }
+
+    [Fact]
+    public void InEndlessModeOriginalityIsFull()
+    {
+        player.IsEndlessMode = true;
+        var painting = NewPainting();
+
+        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        Finish(painting);
+
+        Assert.Equal(1f, painting.score.originality);
+        Assert.False(File.Exists(host.Runtime.DataFolder + "/phists.data"));
+    }
+
+    public static TheoryData<string, int, float, int, float, float> ComplementaryPairs => new()
+    {
+        { "dark red and dark green", 7, 0.5f, 13, 0.1f, 1f },
+        { "dark green and dark red", 13, 0.5f, 7, 0.1f, 1f },
+        { "dark red and green", 7, 0.5f, 14, 0.1f, 0f },
+        { "first too weak", 7, 0.2f, 13, 0.1f, 0f },
+        { "second too weak", 7, 0.5f, 13, 0.05f, 0f },
+        { "index 4 strongest", 4, 0.5f, 16, 0.1f, 0f },
+        { "gray does not count", 2, 0.5f, 0, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ComplementaryPairs))]
+    public void TheTwoStrongestColoursMayBeComplementary(string pair, int first, float firstShare, int second, float secondShare, float expected)
+    {
+        var shares = new float[25];
+        shares[first] = firstShare;
+        shares[second] += secondShare;
+        shares[0] += 1f - firstShare - secondShare;
+        var score = new PaintingScore { colorDominance = shares };
+
+        Painting.EvaluateComplementaryColor(score);
+
+        Assert.True(expected == score.complementaryColor, pair);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(40)]
+    public void PalettesOfOtherSizesAreNeverComplementary(int length)
+    {
+        var shares = new float[length];
+        if (length > 13)
+        {
+            shares[39 % length] = 0.6f;
+            shares[13] = 0.3f;
+        }
+        var score = new PaintingScore { colorDominance = shares };
+
+        Painting.EvaluateComplementaryColor(score);
+
+        Assert.Equal(0f, score.complementaryColor);
+    }
+
+    [Fact]
+    public void UpgradingTheFrameCountsAndLogs()
+    {
+        var painting = NewPainting();
+        painting.evaluator = CanvasEvaluator.CreateFromStored(new PaintingScore { valid = true });
+        using var log = Log.Capture();
+
+        painting.UpgradeFrame();
+        painting.UpgradeFrame();
+
+        Assert.Equal(2, painting.score.frameLevel);
+        Assert.Equal(["Frame Upgraded!", "Frame Upgraded!"], log.Infos);
+    }
+
+    [Fact]
+    public void ExportsOfOneNameAreNumberedFromTwo()
+    {
+        var folder = host.Runtime.DataFolder + "/paintings/";
+        var names = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            var path = PaintingExport.NextFreePath(folder, "Harbour at Dusk");
+            File.WriteAllBytes(path, [1]);
+            names.Add(Path.GetFileName(path));
+        }
+
+        Assert.Equal(["Harbour at Dusk.png", "Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png"], names);
+    }
+
+    [Theory]
+    [InlineData("Harbour at Dusk", "Harbour at Dusk")]
+    [InlineData("../../../etc/passwd", "_.._.._etc_passwd")]
+    [InlineData("..", "Painting")]
+    [InlineData("", "Painting")]
+    [InlineData("  . ", "Painting")]
+    [InlineData("C:\\Windows\\win", "C__Windows_win")]
+    [InlineData("tab\there\nnow", "tab_here_now")]
+    [InlineData("CON", "_CON")]
+    [InlineData("nul.txt", "_nul.txt")]
+    [InlineData("Conference", "Conference")]
+    public void AnExportNameStaysInsideThePaintingsFolder(string title, string fileName)
+    {
+        var folder = Path.GetFullPath(host.Runtime.DataFolder + "/paintings/");
+
+        var path = PaintingExport.NextFreePath(folder, title);
+
+        Assert.Equal(fileName + ".png", Path.GetFileName(path));
+        Assert.Equal(folder.TrimEnd('/'), Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    [Fact]
+    public void TheScoreReadsAsElevenParts()
+    {
+        var score = new PaintingScore
+        {
+            valid = true, name = "Harbour", originality = 0.5f, colorComplexity = 0.25f, brushLength = 0.1f, brushTime = 0.2f,
+            brushStrokes = 0.3f, brushVelocity = 0.4f, timeSpent = 90f, basePrice = 60f, colorDominance = [0.75f, 0.25f],
+        };
+
+        var lines = score.ToString().Split(Environment.NewLine);
+
+        Assert.Equal(
+            [
+                "Name: Harbour", "Valid: True", "Originality: 0.5", "Color Complexity: 0.25", "Brush Length: 0.1", "Brush Time: 0.2",
+                "Brush Strokes: 0.3", "Brush Velocity: 0.4", "Time Spent: 90", "Color Dominance [1]: 0.75", "Color Dominance [2]: 0.25",
+                "Base Price: 60",
+            ],
+            lines);
+    }
+
+    private Painting NewPainting() => new SceneObject("New Painting").AddComponent<Painting>();
+
+    /// <summary>Waits for the worker, then lets the painting's routine and per-frame check run.</summary>
+    private void Finish(Painting painting)
+    {
+        painting.evaluator!.Dispose();
+        host.Step(3);
+    }
+
+    private static Texture2D Texture(Pictures picture)
+    {
+        var texture = new Texture2D(picture.Width, picture.Height);
+        texture.SetPixels32(picture.Pixels);
+        return texture;
+    }
+
+    private static Pictures Blocks() =>
+        new Pictures(64, 48, Pictures.White).Block(0, 0, 20, 10, Pictures.Red).Block(30, 20, 10, 25, Pictures.Blue);
+}

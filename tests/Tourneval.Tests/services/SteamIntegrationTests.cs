@@ -1,0 +1,99 @@
+using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Objects;
+using Tourneval.Services;
+
+namespace Tourneval.Tests.Services;
+
+public sealed class SteamIntegrationTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-achievements-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(SteamIntegration.Achivement.None, null)]
+    [InlineData(SteamIntegration.Achivement.CompleteAct1, "Act_1_Win")]
+    [InlineData(SteamIntegration.Achivement.ZeroOriginality, "0_Originality_Painting")]
+    [InlineData(SteamIntegration.Achivement.EmptyPainting, "Place_Empty_Painting")]
+    [InlineData((SteamIntegration.Achivement)26, null)]
+    [InlineData((SteamIntegration.Achivement)(-1), null)]
+    public void IdentifiersFollowTheStoreTable(SteamIntegration.Achivement achievement, string? identifier) =>
+        Assert.Equal(identifier, SteamIntegration.AchivementAsString(achievement));
+
+    [Fact]
+    public void UnlocksAndStatisticsSurviveARestartAndUnlockingLogsOnce()
+    {
+        using (var scene = TestScene.Empty(dataFolder))
+        {
+            var steam = Door();
+            steam.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
+            steam.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
+            steam.IncrementPaintingsSold();
+            steam.IncrementRejections();
+            Assert.Single(scene.Log.Infos, line => line == "Achievement unlocked: SprayCan_Used");
+        }
+
+        using (TestScene.Empty(dataFolder))
+        {
+            var steam = Door();
+            steam.GetUserAchievement(SteamIntegration.Achivement.SprayCanUsed, out var spray);
+            steam.GetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed, out var steady);
+            steam.PaintingsSold(out var sold);
+            Assert.True(spray);
+            Assert.False(steady);
+            Assert.Equal(1, sold);
+        }
+    }
+
+    [Theory]
+    [InlineData(SteamIntegration.Achivement.Sold10Paintings, 10)]
+    [InlineData(SteamIntegration.Achivement.Sold50Paintings, 50)]
+    [InlineData(SteamIntegration.Achivement.Sold100Paintings, 100)]
+    [InlineData(SteamIntegration.Achivement.Click500SoundObjects, 500)]
+    [InlineData(SteamIntegration.Achivement.Reject20Bids, 20)]
+    public void CountingAchievementsUnlockExactlyAtTheirThreshold(SteamIntegration.Achivement achievement, int threshold)
+    {
+        using var scene = TestScene.Empty(dataFolder);
+        var steam = Door();
+        Func<bool> increment = achievement switch
+        {
+            SteamIntegration.Achivement.Click500SoundObjects => steam.IncrementSoundClicks,
+            SteamIntegration.Achivement.Reject20Bids => steam.IncrementRejections,
+            _ => steam.IncrementPaintingsSold,
+        };
+
+        for (var i = 1; i < threshold; i++)
+        {
+            increment();
+        }
+        steam.GetUserAchievement(achievement, out var before);
+        increment();
+        steam.GetUserAchievement(achievement, out var after);
+
+        Assert.False(before);
+        Assert.True(after);
+    }
+
+    [Fact]
+    public void ACorruptFileIsSetAsideAndTheStoreStartsAfresh()
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, LocalAchievements.FileName), "{ not json");
+        using var scene = TestScene.Empty(dataFolder);
+
+        var steam = Door();
+        steam.PaintingsSold(out var sold);
+
+        Assert.Equal(0, sold);
+        Assert.Single(scene.Log.Errors);
+        Assert.True(File.Exists(Path.Combine(dataFolder, LocalAchievements.FileName + ".corrupt")));
+    }
+
+    private static SteamIntegration Door() => new SceneObject("Steam").AddComponent<SteamIntegration>();
+}
