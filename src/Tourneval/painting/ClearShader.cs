@@ -1,6 +1,6 @@
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// "ClearShader". Pass 0 lays the source (a white texture) over the paint: a blank canvas. Pass 1
