@@ -20,6 +20,32 @@ internal static class NotificationMotion
         return grow * shrink;
     }
 
+    /// <summary>
+    /// A critically damped step of <paramref name="current"/> towards <paramref name="target"/> that settles in
+    /// about <paramref name="smoothTime"/> seconds; <paramref name="velocity"/> carries the speed between frames.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        if (deltaTime <= 0f)
+        {
+            return current;
+        }
+        var omega = 2f / MathF.Max(0.0001f, smoothTime);
+        var x = omega * deltaTime;
+        var decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var temp = (velocity + (omega * change)) * deltaTime;
+        velocity = (velocity - (omega * temp)) * decay;
+        var next = target + ((change + temp) * decay);
+        // Never pass the target.
+        if ((target - current > 0f) == (next > target))
+        {
+            next = target;
+            velocity = 0f;
+        }
+        return next;
+    }
+
     /// <summary>The next position on the way to <paramref name="target"/>: far cards move faster, none overshoots.</summary>
     public static float Approach(float current, float target, float deltaTime)
     {

@@ -1,6 +1,9 @@
+using System.Numerics;
+using Tourneval.Core;
 using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.UI;
 
 namespace Tourneval.UI;
 
@@ -14,6 +17,7 @@ public sealed partial class UISystem : Component
 
     public const string PauseButtonEvent = "OnPauseButtonPressed";
     public const string BigCloseButtonEvent = "OnBigCloseButtonClicked";
+    public const string BlockMouseTag = "BlockMouse";
 
     public SceneObject? easel;
     public SceneObject? paintingInspector;
@@ -31,9 +35,12 @@ public sealed partial class UISystem : Component
     /// <summary>Set by the progression trackers once an act is decided; the panels themselves do not read it.</summary>
     public bool locked;
 
+    public SpeechBubbleManager? speechManager;
+
     public UIEventBroadcaster? broadcaster;
 
     private readonly Stack<Panel> panelStateStack = new();
+    private readonly List<RaycastResult> hits = [];
 
     /// <summary>The live interface of the current runtime.</summary>
     public static UISystem? instance => Runtime.CurrentOrNull?.GetGlobal<UISystem>() is { IsDestroyed: false } live ? live : null;
@@ -96,6 +103,25 @@ public sealed partial class UISystem : Component
 
     /// <summary>Adds the pause button to what is shown; taking the permission away leaves a shown button in place.</summary>
     public void ShowPausable(bool pausable) => Show(pausable ? panelStates | Panel.PAUSE_PANEL : panelStates);
+
+    /// <summary>True when the pointer rests on an interface element tagged "BlockMouse"; other elements let it through to the world.</summary>
+    public bool IsPointerOverUI()
+    {
+        if (InputService.Instance is not { } input)
+        {
+            return false;
+        }
+        var pointer = input.mousePosition;
+        UserInterface.Of(Runtime).Raycast(new Vector2(pointer.X, pointer.Y), hits);
+        foreach (var hit in hits)
+        {
+            if (hit.SceneObject.CompareTag(BlockMouseTag))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     protected override void Awake() => broadcaster = GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
 
