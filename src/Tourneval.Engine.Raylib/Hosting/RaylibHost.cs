@@ -37,6 +37,7 @@ public sealed class RaylibHost : IDisposable
         {
             throw new InvalidOperationException("The window could not be opened");
         }
+        Rl.SetWindowMinSize(320, 180);
         // Escape is the game's "Cancel"; only closing the window ends the game.
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcon(Path.Combine(assetsRoot, options.IconPath), options.IconPath);
@@ -46,6 +47,8 @@ public sealed class RaylibHost : IDisposable
         Shaders = new ShaderLibrary(assetsRoot);
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
         AddLayer(new InterfaceLayer(Runtime));
+        // Backend parts that live in scenes (the world's renderer) find the window here to add their layers.
+        Runtime.SetGlobal(this);
     }
 
     /// <summary>What shows where nothing is drawn: the dark brown of the gallery at night.</summary>
@@ -127,6 +130,7 @@ public sealed class RaylibHost : IDisposable
         }
         disposed = true;
         CheckThread();
+        Runtime.SetGlobal<RaylibHost>(null);
         Textures.Dispose();
         Fonts.Dispose();
         Shaders.Dispose();
