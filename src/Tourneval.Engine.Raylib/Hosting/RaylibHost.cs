@@ -4,6 +4,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.UI;
+using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Hosting;
@@ -15,7 +16,7 @@ namespace Tourneval.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    private static readonly Color Background = new(34, 29, 26, 255);
+    private static readonly Color Background = Canvas2D.ToRaylib(ClearColor);
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
@@ -46,6 +47,9 @@ public sealed class RaylibHost : IDisposable
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
         AddLayer(new InterfaceLayer(Runtime));
     }
+
+    /// <summary>What shows where nothing is drawn: the dark brown of the gallery at night.</summary>
+    public static Color32 ClearColor => new(34, 29, 26);
 
     public Runtime Runtime { get; }
 
