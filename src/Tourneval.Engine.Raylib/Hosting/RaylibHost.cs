@@ -1,7 +1,9 @@
 using Raylib_cs;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.Raylib.World;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Hosting;
@@ -42,6 +44,9 @@ public sealed class RaylibHost : IDisposable
         Fonts = new FontLibrary(assetsRoot);
         Shaders = new ShaderLibrary(assetsRoot);
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
+        World = new WorldRenderer(Runtime);
+        AddLayer(World);
+        Audio = new RaylibAudio(Runtime);
     }
 
     public Runtime Runtime { get; }
@@ -53,6 +58,11 @@ public sealed class RaylibHost : IDisposable
     public FontLibrary Fonts { get; }
 
     public ShaderLibrary Shaders { get; }
+
+    /// <summary>The 3D world, drawn before the interface.</summary>
+    public WorldRenderer World { get; }
+
+    public RaylibAudio Audio { get; }
 
     public RenderContext Context => context;
 
@@ -117,6 +127,8 @@ public sealed class RaylibHost : IDisposable
         }
         disposed = true;
         CheckThread();
+        World.Dispose();
+        Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
         Shaders.Dispose();
@@ -130,6 +142,7 @@ public sealed class RaylibHost : IDisposable
         Input.Read(Runtime.Input);
         Runtime.MakeCurrent();
         Runtime.Tick(Rl.GetFrameTime());
+        Audio.Update();
         Rl.BeginDrawing();
         Rl.ClearBackground(Background);
         context.Width = Rl.GetScreenWidth();
