@@ -185,18 +185,38 @@ public sealed class PaintingTests : IDisposable
     }
 
     [Fact]
-    public void ExportsOfOneNameAreNumberedFromTwo()
+    public void ExportsOfOneNameAreNumberedFromTwoAndNeverOverwritten()
     {
-        var folder = host.Runtime.DataFolder + "/paintings/";
-        var names = new List<string>();
+        var painting = NewPainting();
+        painting.SceneObject.Name = "Harbour at Dusk";
+        painting.source = Texture(Blocks());
+
         for (var i = 0; i < 3; i++)
         {
-            var path = PaintingExport.NextFreePath(folder, "Harbour at Dusk");
-            File.WriteAllBytes(path, [1]);
-            names.Add(Path.GetFileName(path));
+            painting.SaveToFile();
         }
 
-        Assert.Equal(["Harbour at Dusk.png", "Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png"], names);
+        var folder = host.Runtime.DataFolder + "/paintings/";
+        Assert.Equal(
+            ["Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png", "Harbour at Dusk.png"],
+            Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+        var exported = new Texture2D(1, 1);
+        Assert.True(exported.LoadImage(File.ReadAllBytes(folder + "Harbour at Dusk - 3.png")));
+        Assert.Equal(Blocks().Pixels, exported.GetPixels32());
+    }
+
+    [Fact]
+    public void ATitleThatLooksLikeAPathIsExportedInsideThePaintingsFolderAndKeptAsTyped()
+    {
+        var painting = NewPainting();
+        painting.SceneObject.Name = "../../escape";
+        painting.source = Texture(Blocks());
+
+        painting.SaveToFile();
+
+        Assert.Equal("../../escape", painting.Name);
+        Assert.True(File.Exists(host.Runtime.DataFolder + "/paintings/_.._escape.png"));
+        Assert.False(File.Exists(Path.GetFullPath(host.Runtime.DataFolder + "/../escape.png")));
     }
 
     [Theory]
