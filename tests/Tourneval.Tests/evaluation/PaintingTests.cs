@@ -6,6 +6,7 @@ using Tourneval.Evaluation;
 using Tourneval.Workshop;
 using Tourneval.Services;
 using Color = Tourneval.Engine.Mathematics.Color;
+using WorldPainting = Tourneval.Evaluation.Painting;
 
 namespace Tourneval.Tests.Evaluation;
 
@@ -146,7 +147,7 @@ public sealed class PaintingTests : IDisposable
         shares[0] += 1f - firstShare - secondShare;
         var score = new PaintingScore { colorDominance = shares };
 
-        Painting.EvaluateComplementaryColor(score);
+        WorldPainting.EvaluateComplementaryColor(score);
 
         Assert.True(expected == score.complementaryColor, pair);
     }
@@ -165,7 +166,7 @@ public sealed class PaintingTests : IDisposable
         }
         var score = new PaintingScore { colorDominance = shares };
 
-        Painting.EvaluateComplementaryColor(score);
+        WorldPainting.EvaluateComplementaryColor(score);
 
         Assert.Equal(0f, score.complementaryColor);
     }
@@ -260,10 +261,10 @@ public sealed class PaintingTests : IDisposable
             lines);
     }
 
-    private Painting NewPainting() => new SceneObject("New Painting").AddComponent<Painting>();
+    private WorldPainting NewPainting() => new SceneObject("New Painting").AddComponent<WorldPainting>();
 
     /// <summary>Waits for the worker, then lets the painting's routine and per-frame check run.</summary>
-    private void Finish(Painting painting)
+    private void Finish(WorldPainting painting)
     {
         painting.evaluator!.Dispose();
         host.Step(3);
