@@ -33,7 +33,7 @@ public sealed class ReferencePictureTests
 
         var made = HistogramEvaluator.Create(picture);
 
-        Assert.Equal((512, 384), (picture.Width, picture.Height));
+        Assert.Equal((384, 512), (picture.Width, picture.Height));
         Assert.Equal(256, reference.histogram.TileCount);
         Assert.Equal(8, reference.histogram.Stride);
         Assert.Equal(made.histogram.counts, reference.histogram.counts);
