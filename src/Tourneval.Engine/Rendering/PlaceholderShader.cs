@@ -7,7 +7,7 @@ internal sealed class PlaceholderShader(string name) : Shader(name)
 
     public override int PassCount => 1;
 
-    internal override bool HasPass(int pass) => pass >= 0;
+    protected internal override bool HasPass(int pass) => pass >= 0;
 
     protected override void Render(int pass, BlitContext context) => context.Target.Fill(Magenta);
 }

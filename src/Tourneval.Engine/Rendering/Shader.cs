@@ -47,7 +47,7 @@ public class Shader
     }
 
     /// <summary>Whether the pass exists on the CPU.</summary>
-    internal virtual bool HasPass(int pass) => pass >= 0 && pass < PassCount;
+    protected internal virtual bool HasPass(int pass) => pass >= 0 && pass < PassCount;
 
     internal void RenderPass(int pass, BlitContext context) => Render(pass, context);
 

@@ -82,9 +82,14 @@ internal static class ValueReader
         }
         if (context.Runtime.Resources.CanLoad(type))
         {
+            // A missing picture, sound or model must not cost the whole scene: the field stays empty and the owner falls back.
             var path = Scalar(node, context);
-            return context.Runtime.Resources.Load(path, type)
-                ?? throw context.Error(node.Start.Line, $"no {type.Name} resource at '{path}'");
+            var resource = context.Runtime.Resources.Load(path, type);
+            if (resource is null)
+            {
+                Logging.Log.Error($"{context.File}:{node.Start.Line}: no {type.Name} resource at '{path}'");
+            }
+            return resource;
         }
         if (node is YamlMappingNode mapping && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null))
         {

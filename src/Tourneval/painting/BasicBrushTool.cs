@@ -3,7 +3,7 @@ using Tourneval.Core;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// The ordinary round brush: a dab where a press lands, then one segment per frame while the pointer moves.

@@ -6,7 +6,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// A tool that turns pointer positions on the easel canvas into paint. Tools sit on the painter's own

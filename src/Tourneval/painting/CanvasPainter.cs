@@ -6,7 +6,7 @@ using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Color = Tourneval.Engine.Mathematics.Color;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// The easel's painting surface. It owns the paint render target the brush tools draw on and a CPU copy

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// "ClearShader". Pass 0 lays the source (a white texture) over the paint: a blank canvas. Pass 1

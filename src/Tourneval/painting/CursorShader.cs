@@ -1,6 +1,6 @@
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// "CursorShader": the brush preview, a disc filling its target. Pass 0 draws a dark ring around a

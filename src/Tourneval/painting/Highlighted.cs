@@ -1,7 +1,7 @@
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>Draws attention to a newly unlocked tool until its toggle is first used.</summary>
 public sealed class Highlighted : Component

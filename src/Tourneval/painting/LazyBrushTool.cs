@@ -5,7 +5,7 @@ using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Tourneval.Services;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// The steady brush: paints like the basic brush, but the painting point trails the pointer, closing a

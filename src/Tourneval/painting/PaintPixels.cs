@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// The pixel work shared by the paint shaders. Shapes are tested at pixel centres and written in exactly

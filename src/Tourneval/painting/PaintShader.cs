@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// "PaintShader". Pass 0 paints a segment from "_PointA" to "_PointB", pass 3 a single dab at "_PointA";

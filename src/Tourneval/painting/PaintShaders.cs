@@ -1,6 +1,6 @@
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>The game's own shaders, registered under their resource names before the first one is looked up.</summary>
 public static class PaintShaders

@@ -3,7 +3,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// A bench for the brushes outside the gallery: one canvas with the palette, the size slider, the three

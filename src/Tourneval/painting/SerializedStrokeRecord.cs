@@ -1,4 +1,4 @@
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>A stroke recorder as it is saved with the painting on the easel.</summary>
 public sealed class SerializedStrokeRecord

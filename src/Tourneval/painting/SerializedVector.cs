@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>The storable form of a 3D vector.</summary>
 public sealed class SerializedVector

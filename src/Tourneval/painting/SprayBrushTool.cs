@@ -5,7 +5,7 @@ using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 using Tourneval.Services;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// The spray can: while the button is held it sprays around the pointer every frame, so paint thickens

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tourneval.Engine.Rendering;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// "SprayCanShader": one frame of spraying. It copies the source and then, inside a disc of radius

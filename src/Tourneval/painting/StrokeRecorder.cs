@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tourneval.Engine;
 
-namespace Tourneval.Painting;
+namespace Tourneval.Workshop;
 
 /// <summary>
 /// Cuts the pointer's path into strokes, one per press, and keeps each stroke's length and duration; the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tourneval.Core;
 using Tourneval.Engine.Rendering;
-using Tourneval.Painting;
+using Tourneval.Workshop;
 
-namespace Tourneval.Tests.Painting;
+namespace Tourneval.Tests.Workshop;
 
 public sealed class BrushToolTests : IDisposable
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tourneval.Core;
 using Tourneval.Engine.Rendering;
-using Tourneval.Painting;
+using Tourneval.Workshop;
 using Tourneval.Services;
 
-namespace Tourneval.Tests.Painting;
+namespace Tourneval.Tests.Workshop;
 
 public sealed class CanvasPainterTests : IDisposable
 {

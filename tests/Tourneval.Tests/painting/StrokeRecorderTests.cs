@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tourneval.Engine.Hosting;
-using Tourneval.Painting;
+using Tourneval.Workshop;
 
-namespace Tourneval.Tests.Painting;
+namespace Tourneval.Tests.Workshop;
 
 public sealed class StrokeRecorderTests : IDisposable
 {

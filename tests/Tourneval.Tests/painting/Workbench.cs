@@ -2,9 +2,9 @@ using System.Numerics;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Rendering;
-using Tourneval.Painting;
+using Tourneval.Workshop;
 
-namespace Tourneval.Tests.Painting;
+namespace Tourneval.Tests.Workshop;
 
 /// <summary>The painting workbench scene on a headless host, with strokes scripted in canvas pixels.</summary>
 internal sealed class Workbench : IDisposable
