@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
-using Tourneval.Painting;
+using Tourneval.Workshop;
 
 namespace Tourneval.Benchmarks.Painting;
 

@@ -5,7 +5,7 @@ using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
-using Tourneval.Painting;
+using Tourneval.Workshop;
 
 namespace Tourneval.Benchmarks.Painting;
 
