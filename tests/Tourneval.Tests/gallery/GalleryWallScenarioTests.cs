@@ -3,6 +3,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Evaluation;
 using Tourneval.Gallery;
+using Tourneval.Workshop;
 using Color = Tourneval.Engine.Mathematics.Color;
 
 namespace Tourneval.Tests.Gallery;
@@ -70,7 +71,7 @@ public sealed class GalleryWallScenarioTests : IDisposable
         var slot = wall.containers.First(s => !s.container.hasPainting);
         slot.container.PutPainting(painting);
         slot.UpdateFrame(painting);
-        painting.Finalize(() => (120f, 0.8f, 900f, 12), Swatches, picture);
+        painting.Finalize(new StrokeRecorder(), Swatches, picture);
         return painting;
     }
 
