@@ -36,6 +36,7 @@ public sealed class Runtime
         Resources = new ResourceStore(assetsRoot);
         Preferences = new Preferences(Path.Combine(DataFolder, "preferences.json"));
         Routines = new RoutineScheduler(Clock);
+        World.WorldResources.Register(this);
         MakeCurrent();
         Scenes = new SceneManager(this);
     }

@@ -26,7 +26,7 @@ public class WindowBenchmarks
         host.Runtime.Clock.TargetFrameRate = 0;
         painting = new BenchTexture(512, 512);
         var frame = new BenchTexture(32, 32);
-        host.AddLayer(new InterfaceLayer(painting, frame));
+        host.AddLayer(new BusyScreenLayer(painting, frame));
         for (var i = 0; i < 30; i++)
         {
             host.RunFrame();

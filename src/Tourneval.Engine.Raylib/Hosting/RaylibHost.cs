@@ -1,7 +1,9 @@
+using System.Numerics;
 using Raylib_cs;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Hosting;
@@ -42,6 +44,7 @@ public sealed class RaylibHost : IDisposable
         Fonts = new FontLibrary(assetsRoot);
         Shaders = new ShaderLibrary(assetsRoot);
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
+        AddLayer(new InterfaceLayer(Runtime));
     }
 
     public Runtime Runtime { get; }
@@ -63,7 +66,10 @@ public sealed class RaylibHost : IDisposable
 
     public int Height => Rl.GetScreenHeight();
 
-    /// <summary>Adds a layer to draw every frame, after those of lower or equal order.</summary>
+    /// <summary>
+    /// Adds a layer to draw every frame, after those of lower or equal order. The interface is there from the
+    /// start (<see cref="RenderOrder.Interface"/>); the world adds itself below it.
+    /// </summary>
     public void AddLayer(IRenderLayer layer)
     {
         var index = layers.Count;
@@ -129,6 +135,8 @@ public sealed class RaylibHost : IDisposable
         ApplyFrameRate();
         Input.Read(Runtime.Input);
         Runtime.MakeCurrent();
+        // Layout and hit testing run in the tick, so they see this frame's window size.
+        UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Runtime.Tick(Rl.GetFrameTime());
         Rl.BeginDrawing();
         Rl.ClearBackground(Background);

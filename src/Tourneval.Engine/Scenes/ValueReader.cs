@@ -82,9 +82,14 @@ internal static class ValueReader
         }
         if (context.Runtime.Resources.CanLoad(type))
         {
+            // A missing picture, sound or model must not cost the whole scene: the field stays empty and the owner falls back.
             var path = Scalar(node, context);
-            return context.Runtime.Resources.Load(path, type)
-                ?? throw context.Error(node.Start.Line, $"no {type.Name} resource at '{path}'");
+            var resource = context.Runtime.Resources.Load(path, type);
+            if (resource is null)
+            {
+                Logging.Log.Error($"{context.File}:{node.Start.Line}: no {type.Name} resource at '{path}'");
+            }
+            return resource;
         }
         if (node is YamlMappingNode mapping && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null))
         {
@@ -198,9 +203,26 @@ internal static class ValueReader
         return context.FindObject(path) ?? throw context.Error(node.Start.Line, $"no object at '{path}'");
     }
 
+    /// <summary>
+    /// "path" names the object's first component of the field's type; "path#Type" names a component by its
+    /// own type, for an object that holds several of the field's type.
+    /// </summary>
     private static Component ReadComponent(YamlNode node, Type type, BuildContext context)
     {
-        var target = ReadObject(node, context);
-        return target.GetComponent(type) ?? throw context.Error(node.Start.Line, $"'{Scalar(node, context)}' has no {type.Name}");
+        var text = Scalar(node, context);
+        var hash = text.LastIndexOf('#');
+        if (hash < 0)
+        {
+            var target = ReadObject(node, context);
+            return target.GetComponent(type) ?? throw context.Error(node.Start.Line, $"'{text}' has no {type.Name}");
+        }
+        var path = text[..hash];
+        var named = ComponentTypes.Find(text[(hash + 1)..]);
+        if (named is null || !type.IsAssignableFrom(named))
+        {
+            throw context.Error(node.Start.Line, $"'{text[(hash + 1)..]}' is not a kind of {type.Name}");
+        }
+        var owner = context.FindObject(path) ?? throw context.Error(node.Start.Line, $"no object at '{path}'");
+        return owner.Components.FirstOrDefault(c => c.GetType() == named) ?? throw context.Error(node.Start.Line, $"'{path}' has no {named.Name}");
     }
 }

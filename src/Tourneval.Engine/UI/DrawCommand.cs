@@ -6,7 +6,7 @@ namespace Tourneval.Engine.UI;
 
 /// <summary>
 /// One thing the interface draws this frame, in screen pixels with the origin at the top left. A quad lists its
-/// corners clockwise on screen (top left, top right, bottom right, bottom left of the element) with texture
+/// corners clockwise as seen on screen (top left, top right, bottom right, bottom left of the element) with texture
 /// coordinates counted from the texture's bottom-left texel (rows bottom first, as textures store them).
 /// A nine-slice frame or a filled image arrives as several quads. Nothing outside <see cref="Clip"/> is drawn.
 /// </summary>

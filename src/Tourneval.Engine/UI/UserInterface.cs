@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 
 namespace Tourneval.Engine.UI;
@@ -200,7 +199,6 @@ public sealed class UserInterface
                     break;
                 case Canvas canvas when isCanvasRoot || canvas.OverrideSorting:
                     canvas.Graphics.Clear();
-                    canvas.Order = batches.Count;
                     batches.Add(canvas);
                     context = context with { Batch = canvas };
                     break;
@@ -216,6 +214,9 @@ public sealed class UserInterface
                     break;
                 case Selectable selectable when selectable.IsActiveAndEnabled:
                     selectable.ApplyLook();
+                    break;
+                case VerticalLayoutGroup stack when stack.IsActiveAndEnabled:
+                    stack.Arrange(rect);
                     break;
                 case RectMask mask when mask.IsActiveAndEnabled:
                     context = context with { Clip = context.Clip.Intersect(ScreenBounds(matrix, rect)) };
@@ -251,16 +252,8 @@ public sealed class UserInterface
         }
     }
 
-    private Font LoadDefaultFont()
-    {
-        if (runtime.Resources.FindFile(DefaultFontPath, [".ttf"]) is null)
-        {
-            Log.Warning($"Font '{DefaultFontPath}' not found, text uses a default metric");
-            return Font.Fallback;
-        }
-        // A broken file is reported by the resource store.
-        return runtime.Resources.Load<Font>(DefaultFontPath) ?? Font.Fallback;
-    }
+    // A missing or broken file is logged once by the font loader, which then gives the fallback metric.
+    private Font LoadDefaultFont() => runtime.Resources.Load<Font>(DefaultFontPath) ?? Font.Fallback;
 
     private readonly record struct Context(Canvas Batch, float Alpha, bool BlocksRaycasts, Rect Clip);
 }

@@ -1,9 +1,10 @@
+using System.Runtime.CompilerServices;
 using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Resources;
-using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
+using Tourneval.Workshop;
 
 namespace Tourneval.Evaluation;
 
@@ -22,14 +23,16 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>Serialises every use of the histogram store across evaluations.</summary>
     private static readonly SemaphoreSlim histAccess = new(1, 1);
 
-    /// <summary>Texts of the shipped reference histograms; read once per run, parsed anew per evaluation.</summary>
+    /// <summary>Texts of the shipped reference histograms, read once per run.</summary>
     private static string[]? defaultPhists;
+
+    private static readonly ConditionalWeakTable<string[], List<HistogramEvaluator>> ParsedReferences = new();
 
     private readonly PaintingScore preEvalScore;
     private readonly PaintingScore evalScore;
     private readonly HistogramEvaluator? histogram;
     private readonly ColorEvaluator colorComplexity;
-    private readonly Func<StrokeNumbers> strokeRecord;
+    private readonly StrokeRecorder strokeRecord;
     private readonly Color[] colorsUsed;
     private readonly Thread? thread;
     private readonly Action<PaintingScore>? onThreadComplete;
@@ -42,7 +45,7 @@ public sealed class CanvasEvaluator : IDisposable
         preEvalScore = stored;
         evalScore = stored;
         colorComplexity = new ColorEvaluator(new ColorEvaluator.ImageSample([], 0));
-        strokeRecord = () => default;
+        strokeRecord = new StrokeRecorder();
         colorsUsed = [];
         references = [];
         dataFolder = "";
@@ -58,7 +61,7 @@ public sealed class CanvasEvaluator : IDisposable
         int width,
         int height,
         float timeSpent,
-        Func<StrokeNumbers> strokeRecord,
+        StrokeRecorder strokeRecord,
         Color[] colorsUsed,
         Action<PaintingScore>? onEvaluationComplete,
         bool endlessMode,
@@ -102,7 +105,7 @@ public sealed class CanvasEvaluator : IDisposable
     public static CanvasEvaluator StartEvaluation(
         Painting painting,
         Texture source,
-        Func<StrokeNumbers> strokeRecord,
+        StrokeRecorder strokeRecord,
         Color[] colorsUsed,
         Action<PaintingScore>? onEvaluationComplete)
     {
@@ -198,22 +201,24 @@ public sealed class CanvasEvaluator : IDisposable
         return float.IsPositiveInfinity(smallest) ? 0f : Math.Clamp(smallest, 0f, 1f);
     }
 
-    private IEnumerable<HistogramEvaluator> ParseReferences()
+    /// <summary>The reference histograms, parsed once per set of texts; they never change, so evaluations share them.</summary>
+    private IReadOnlyList<HistogramEvaluator> ParseReferences() => ParsedReferences.GetValue(references, Parse);
+
+    private static List<HistogramEvaluator> Parse(string[] texts)
     {
-        foreach (var text in references)
+        var parsed = new List<HistogramEvaluator>(texts.Length);
+        foreach (var text in texts)
         {
-            HistogramEvaluator parsed;
             try
             {
-                parsed = HistogramEvaluator.CreateFromText(text);
+                parsed.Add(HistogramEvaluator.CreateFromText(text));
             }
             catch (InvalidDataException e)
             {
                 Log.Warning($"A reference histogram is skipped: {e.Message}");
-                continue;
             }
-            yield return parsed;
         }
+        return parsed;
     }
 
     private void MeasureColors()
@@ -230,7 +235,7 @@ public sealed class CanvasEvaluator : IDisposable
 
     private void MeasureStrokes()
     {
-        var results = strokeRecord();
+        var results = strokeRecord.CalculateResults();
         evalScore.brushLength = Math.Clamp(results.medianLength / 1000f, 0f, 1f);
         evalScore.brushTime = Math.Clamp(results.medianTime * 0.25f, 0f, 1f);
         evalScore.brushStrokes = Math.Clamp(results.nStrokes / 50f, 0f, 1f);

@@ -18,13 +18,9 @@ public sealed partial class ColorEvaluator
 
     private const float ChannelTolerance = 0.05f;
 
-    private static readonly Point[] Neighbours =
-    [
-        new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0), new(-1, 1),
-    ];
-
-    private readonly Stack<Point> pending = new();
     private readonly List<int> rejected = [];
+    private int[] stack = new int[256];
+    private int top;
 
     public ColorEvaluator(ImageSample sample)
     {
@@ -104,15 +100,18 @@ public sealed partial class ColorEvaluator
     {
         var map = array.map;
         var width = array.width;
-        var height = map.Length / width;
         var pixels = sample.colors;
         var seed = pixels[(y * width) + x];
         var index = IndexOf(seed, colors);
         var count = 0;
-        pending.Push(new Point(x, y));
-        while (pending.TryPop(out var p))
+        // The stack holds pairs (pixel index, column), so no division is needed to find a pixel's column.
+        top = 0;
+        Push((y * width) + x, x);
+        while (top > 0)
         {
-            var at = (p.y * width) + p.x;
+            top -= 2;
+            var at = stack[top];
+            var column = stack[top + 1];
             if (!NearEquals(pixels[at], seed))
             {
                 rejected.Add(at);
@@ -120,19 +119,42 @@ public sealed partial class ColorEvaluator
             }
             map[at] = index;
             count++;
-            foreach (var step in Neighbours)
+            var left = column > 0;
+            var right = column < width - 1;
+            var down = at >= width;
+            var up = at + width < map.Length;
+            // Neighbours in the order (0, +1), (+1, +1), (+1, 0), (+1, -1), (0, -1), (-1, -1), (-1, 0), (-1, +1).
+            if (up)
             {
-                var n = p + step;
-                if (n.x < 0 || n.x >= width || n.y < 0 || n.y >= height)
-                {
-                    continue;
-                }
-                var nAt = (n.y * width) + n.x;
-                if (map[nAt] == FloodFillArray.Unassigned)
-                {
-                    map[nAt] = FloodFillArray.Queued;
-                    pending.Push(n);
-                }
+                Queue(map, at + width, column);
+            }
+            if (up && right)
+            {
+                Queue(map, at + width + 1, column + 1);
+            }
+            if (right)
+            {
+                Queue(map, at + 1, column + 1);
+            }
+            if (down && right)
+            {
+                Queue(map, at - width + 1, column + 1);
+            }
+            if (down)
+            {
+                Queue(map, at - width, column);
+            }
+            if (down && left)
+            {
+                Queue(map, at - width - 1, column - 1);
+            }
+            if (left)
+            {
+                Queue(map, at - 1, column - 1);
+            }
+            if (up && left)
+            {
+                Queue(map, at + width - 1, column - 1);
             }
         }
         // Pixels of another colour that were only queued are free again for a later fill.
@@ -142,6 +164,26 @@ public sealed partial class ColorEvaluator
         }
         rejected.Clear();
         return new ColorResult(index, count);
+    }
+
+    private void Queue(int[] map, int at, int column)
+    {
+        if (map[at] == FloodFillArray.Unassigned)
+        {
+            map[at] = FloodFillArray.Queued;
+            Push(at, column);
+        }
+    }
+
+    private void Push(int at, int column)
+    {
+        if (top + 2 > stack.Length)
+        {
+            Array.Resize(ref stack, stack.Length * 2);
+        }
+        stack[top] = at;
+        stack[top + 1] = column;
+        top += 2;
     }
 
     private static int IndexOf(Color seed, Color[] colors)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Storage;
@@ -125,7 +126,7 @@ public sealed partial class HistogramEvaluator
             {
                 lengthBytes++;
             }
-            return lengthBytes + idBytes + 12 + ((long)histogram.chunks.Length * 3 * histogram.bucketsPerChannel * 2);
+            return lengthBytes + idBytes + 12 + ((long)histogram.TileCount * 3 * histogram.bucketsPerChannel * 2);
         }
 
         /// <summary>The first histograms, up to 80, as long as they fit in the fixed length.</summary>
@@ -157,25 +158,26 @@ public sealed partial class HistogramEvaluator
             writer.Write(histogram.id);
             writer.Write(histogram.bucketsPerChannel);
             writer.Write(histogram.pixelsInChunk);
-            writer.Write(histogram.chunks.Length);
-            foreach (var chunk in histogram.chunks)
+            writer.Write(histogram.TileCount);
+            var buckets = histogram.bucketsPerChannel;
+            var counts = new byte[histogram.TileCount * 3 * buckets * 2];
+            var at = 0;
+            for (var t = 0; t < histogram.TileCount; t++)
             {
-                WriteCounts(chunk.r, histogram.bucketsPerChannel);
-                WriteCounts(chunk.g, histogram.bucketsPerChannel);
-                WriteCounts(chunk.b, histogram.bucketsPerChannel);
+                var tile = histogram.counts.AsSpan(t * 3 * histogram.Stride, 3 * histogram.Stride);
+                for (var channel = 0; channel < 3; channel++)
+                {
+                    for (var i = 0; i < buckets; i++, at += 2)
+                    {
+                        // Stored as 16 bits; a tile holds far fewer pixels than that.
+                        BinaryPrimitives.WriteInt16LittleEndian(counts.AsSpan(at), (short)tile[(channel * histogram.Stride) + i]);
+                    }
+                }
             }
+            writer.Write(counts);
         }
 
         public void Dispose() => writer.Dispose();
-
-        private void WriteCounts(int[] counts, int buckets)
-        {
-            for (var i = 0; i < buckets; i++)
-            {
-                // Stored as 16 bits; a tile holds far fewer pixels than that.
-                writer.Write((short)counts[i]);
-            }
-        }
     }
 
     /// <summary>Reads the store layout; anything that does not add up is an <see cref="InvalidDataException"/>.</summary>
@@ -218,12 +220,13 @@ public sealed partial class HistogramEvaluator
             {
                 throw new InvalidDataException($"a record of {tiles} tiles runs past the end of the file");
             }
-            var chunks = new HistogramChunk[tiles];
-            for (var t = 0; t < tiles; t++)
+            var bytes = reader.ReadBytes(tiles * 3 * buckets * 2);
+            var counts = new int[tiles * 3 * buckets];
+            for (var i = 0; i < counts.Length; i++)
             {
-                chunks[t] = new HistogramChunk(ReadCounts(buckets), ReadCounts(buckets), ReadCounts(buckets));
+                counts[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i * 2));
             }
-            return new Histogram(id, chunks, buckets, pixels);
+            return new Histogram(id, counts, tiles, buckets, buckets, pixels);
         }
 
         public void Dispose() => reader.Dispose();
@@ -255,16 +258,6 @@ public sealed partial class HistogramEvaluator
                 throw new InvalidDataException("the file ends inside a record");
             }
             return reader.ReadInt32();
-        }
-
-        private int[] ReadCounts(int buckets)
-        {
-            var counts = new int[buckets];
-            for (var i = 0; i < buckets; i++)
-            {
-                counts[i] = reader.ReadInt16();
-            }
-            return counts;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tourneval.Engine;
 using Tourneval.Engine.Rendering;
 
@@ -65,21 +66,48 @@ public sealed partial class HistogramEvaluator
         return sum / (float)pixelsPerBlock / 6f;
     }
 
-    /// <summary>Mean tile difference, normalised by the first histogram's counts.</summary>
+    /// <summary>Mean tile difference, normalised by the first histogram's counts; both need the same tiles and buckets.</summary>
     public static float Compare(Histogram a, Histogram b)
     {
-        var sum = 0f;
-        for (var i = 0; i < a.chunks.Length; i++)
+        if (!Comparable(a, b))
         {
-            sum += Compare(a.chunks[i], b.chunks[i], a.bucketsPerChannel, a.pixelsInChunk);
+            throw new ArgumentException($"Histogram {b.id} has {b.TileCount} tiles of {b.Stride} buckets, not {a.TileCount} of {a.bucketsPerChannel}", nameof(b));
         }
-        return sum / a.chunks.Length;
+        var tileSize = 3 * a.bucketsPerChannel;
+        var sum = 0f;
+        for (var t = 0; t < a.TileCount; t++)
+        {
+            var difference = AbsoluteDifference(a.counts.AsSpan(t * tileSize, tileSize), b.counts.AsSpan(t * tileSize, tileSize));
+            sum += difference / (float)a.pixelsInChunk / 6f;
+        }
+        return sum / a.TileCount;
     }
 
     /// <summary>Whether the two can be compared at all: same tile count and same buckets.</summary>
-    public bool IsComparableTo(HistogramEvaluator other) =>
-        other.histogram.chunks.Length == histogram.chunks.Length
-        && other.histogram.chunks.All(c => c.r.Length >= histogram.bucketsPerChannel && c.g.Length >= histogram.bucketsPerChannel && c.b.Length >= histogram.bucketsPerChannel);
+    public bool IsComparableTo(HistogramEvaluator other) => Comparable(histogram, other.histogram);
+
+    private static bool Comparable(Histogram a, Histogram b) =>
+        a.TileCount == b.TileCount && a.Stride == a.bucketsPerChannel && b.Stride == a.bucketsPerChannel && a.TileCount > 0;
+
+    private static int AbsoluteDifference(ReadOnlySpan<int> a, ReadOnlySpan<int> b)
+    {
+        var i = 0;
+        var sum = 0;
+        if (Vector.IsHardwareAccelerated && a.Length >= Vector<int>.Count)
+        {
+            var total = Vector<int>.Zero;
+            for (; i <= a.Length - Vector<int>.Count; i += Vector<int>.Count)
+            {
+                total += Vector.Abs(new Vector<int>(a[i..]) - new Vector<int>(b[i..]));
+            }
+            sum = Vector.Sum(total);
+        }
+        for (; i < a.Length; i++)
+        {
+            sum += Math.Abs(a[i] - b[i]);
+        }
+        return sum;
+    }
 
     internal static string HistSavePath(string dataFolder) => dataFolder + "/phists/";
 

@@ -4,8 +4,9 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Storage;
+using Tourneval.Workshop;
+using Tourneval.Services;
 using Color = Tourneval.Engine.Mathematics.Color;
-using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
 
 namespace Tourneval.Evaluation;
 
@@ -53,11 +54,11 @@ public sealed class Painting : Component
     public bool IsEvaluationReady => evaluator is not null;
 
     /// <summary>Finishes the painting and starts its evaluation against the palette, white in front.</summary>
-    public void Finalize(Func<StrokeNumbers> strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
+    public void Finalize(StrokeRecorder strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
     {
         if (timeSpent > LongPaintingSeconds)
         {
-            Unlock("TimeSpent15Min");
+            Unlock(SteamIntegration.Achivement.TimeSpent15Min);
         }
         source = sourcePaint;
         Color[] palette = [Color.White, .. colorsUsed];
@@ -128,15 +129,15 @@ public sealed class Painting : Component
         var result = score;
         if (result.originality == 0f)
         {
-            Unlock("ZeroOriginality");
+            Unlock(SteamIntegration.Achivement.ZeroOriginality);
         }
         if (result.colorDominance.Length > 0 && result.colorDominance[0] == 1f)
         {
-            Unlock("EmptyPainting");
+            Unlock(SteamIntegration.Achivement.EmptyPainting);
         }
         if (result.colorDominance.Length > 0 && result.colorDominance.All(share => share > 0f))
         {
-            Unlock("FullColorPainting");
+            Unlock(SteamIntegration.Achivement.FullColorPainting);
         }
     }
 
@@ -146,7 +147,7 @@ public sealed class Painting : Component
         ReleaseSaveLock();
     }
 
-    private IEnumerator Evaluation(Func<StrokeNumbers> strokeRecords, Color[] palette, Texture2D sourcePaint)
+    private IEnumerator Evaluation(StrokeRecorder strokeRecords, Color[] palette, Texture2D sourcePaint)
     {
         var player = Runtime.GetGlobal<IPaintingPlayer>();
         player?.LockSaving();
@@ -180,5 +181,5 @@ public sealed class Painting : Component
         }
     }
 
-    private void Unlock(string achievement) => Runtime.GetGlobal<IPaintingPlayer>()?.SetUserAchievement(achievement);
+    private void Unlock(SteamIntegration.Achivement achievement) => Runtime.GetGlobal<IPaintingPlayer>()?.steam?.SetUserAchievement(achievement);
 }

@@ -17,11 +17,10 @@ public sealed class PaintShader() : Shader(ResourceName)
 
     public override int PassCount => 4;
 
-    protected override bool HasPass(int pass) => pass is LinePass or DotPass;
-
     protected override void Render(int pass, BlitContext context)
     {
-        if (!HasPass(pass))
+        // Only the segment and the dab paint; the passes between draw nothing.
+        if (pass is not (LinePass or DotPass))
         {
             return;
         }

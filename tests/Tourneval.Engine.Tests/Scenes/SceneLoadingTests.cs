@@ -140,4 +140,19 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Null(host.Runtime.Find("Gallery"));
         Assert.NotNull(host.Runtime.Find("SecondRoom"));
     }
+
+    [Fact]
+    public void ACreatedSceneIsEmptyAndTakesNewObjectsOnceActive()
+    {
+        Scenes.LoadScene("second");
+        var created = Scenes.CreateScene("Act2.1");
+        Assert.Equal("second", Scenes.ActiveScene.Name);
+
+        Scenes.SetActiveScene(created);
+        var hung = new Engine.Objects.SceneObject("Hung");
+
+        Assert.Equal("Act2.1", Scenes.ActiveScene.Name);
+        Assert.Same(created, hung.Scene);
+        Assert.Same(created, Scenes.GetSceneByName("Act2.1"));
+    }
 }

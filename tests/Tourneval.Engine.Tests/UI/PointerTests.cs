@@ -245,6 +245,8 @@ public sealed class PointerTests : IDisposable
         host.Step();
         Assert.Equal("Hey!!", field.Text);
         Assert.Equal("Hey!!", shown.Content);
+        var caret = UserInterface.Of(host.Runtime).BuildDrawList().Commands.ToArray().Single(c => c.Color == field.CaretColor);
+        Assert.InRange(caret.TopLeft.X, shown.RectTransform!.ScreenBounds.X + 20, shown.RectTransform.ScreenBounds.X + 60);
 
         host.Input.AddText("\n");
         host.Step();

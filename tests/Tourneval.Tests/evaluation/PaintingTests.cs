@@ -3,7 +3,10 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Evaluation;
+using Tourneval.Workshop;
+using Tourneval.Services;
 using Color = Tourneval.Engine.Mathematics.Color;
+using WorldPainting = Tourneval.Evaluation.Painting;
 
 namespace Tourneval.Tests.Evaluation;
 
@@ -16,6 +19,7 @@ public sealed class PaintingTests : IDisposable
 
     public PaintingTests()
     {
+        player.steam = new SceneObject("Player").AddComponent<SteamIntegration>();
         host.Runtime.SetGlobal<IPaintingPlayer>(player);
     }
 
@@ -26,7 +30,7 @@ public sealed class PaintingTests : IDisposable
     {
         var painting = NewPainting();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
 
         Assert.Equal(1, player.LockLevel);
         Assert.False(painting.score.valid);
@@ -44,10 +48,10 @@ public sealed class PaintingTests : IDisposable
         var painting = NewPainting();
         painting.timeSpent = seconds;
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
         Finish(painting);
 
-        Assert.Equal(earned, player.Achievements.Contains("TimeSpent15Min"));
+        Assert.Equal(earned, Unlocked(SteamIntegration.Achivement.TimeSpent15Min));
         Assert.Equal(seconds / 1.5f, painting.score.basePrice);
     }
 
@@ -55,16 +59,18 @@ public sealed class PaintingTests : IDisposable
     public void ABlankCanvasIsAnEmptyPaintingAndItsTwinHasNoOriginality()
     {
         var first = NewPainting();
-        first.Finalize(() => default, Swatches, Texture(new Pictures(64, 48, Pictures.White)));
+        first.Finalize(new StrokeRecorder(), Swatches, Texture(new Pictures(64, 48, Pictures.White)));
         Finish(first);
-        player.Achievements.Clear();
+        var firstWasOriginal = !Unlocked(SteamIntegration.Achivement.ZeroOriginality);
         var twin = NewPainting();
-        twin.Finalize(() => default, Swatches, Texture(new Pictures(64, 48, Pictures.White)));
+        twin.Finalize(new StrokeRecorder(), Swatches, Texture(new Pictures(64, 48, Pictures.White)));
         Finish(twin);
 
         Assert.Equal(1f, twin.score.colorDominance[0]);
         Assert.Equal(0f, twin.score.originality);
-        Assert.Equal(["EmptyPainting", "ZeroOriginality"], player.Achievements.Order());
+        Assert.True(firstWasOriginal);
+        Assert.True(Unlocked(SteamIntegration.Achivement.EmptyPainting));
+        Assert.True(Unlocked(SteamIntegration.Achivement.ZeroOriginality));
     }
 
     [Fact]
@@ -72,10 +78,10 @@ public sealed class PaintingTests : IDisposable
     {
         var painting = NewPainting();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks().Block(50, 40, 5, 5, Pictures.Black)));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks().Block(50, 40, 5, 5, Pictures.Black)));
         Finish(painting);
 
-        Assert.Contains("FullColorPainting", player.Achievements);
+        Assert.True(Unlocked(SteamIntegration.Achivement.FullColorPainting));
     }
 
     [Fact]
@@ -85,7 +91,7 @@ public sealed class PaintingTests : IDisposable
         var painting = NewPainting();
         using var log = Log.Capture();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
         Finish(painting);
 
         Assert.True(painting.score.valid);
@@ -98,7 +104,7 @@ public sealed class PaintingTests : IDisposable
     public void APaintingDestroyedMidEvaluationGivesUpItsLock()
     {
         var painting = NewPainting();
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
 
         painting.SceneObject.Destroy();
         host.Step();
@@ -113,7 +119,7 @@ public sealed class PaintingTests : IDisposable
         player.IsEndlessMode = true;
         var painting = NewPainting();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
         Finish(painting);
 
         Assert.Equal(1f, painting.score.originality);
@@ -141,7 +147,7 @@ public sealed class PaintingTests : IDisposable
         shares[0] += 1f - firstShare - secondShare;
         var score = new PaintingScore { colorDominance = shares };
 
-        Painting.EvaluateComplementaryColor(score);
+        WorldPainting.EvaluateComplementaryColor(score);
 
         Assert.True(expected == score.complementaryColor, pair);
     }
@@ -160,7 +166,7 @@ public sealed class PaintingTests : IDisposable
         }
         var score = new PaintingScore { colorDominance = shares };
 
-        Painting.EvaluateComplementaryColor(score);
+        WorldPainting.EvaluateComplementaryColor(score);
 
         Assert.Equal(0f, score.complementaryColor);
     }
@@ -235,14 +241,16 @@ public sealed class PaintingTests : IDisposable
             lines);
     }
 
-    private Painting NewPainting() => new SceneObject("New Painting").AddComponent<Painting>();
+    private WorldPainting NewPainting() => new SceneObject("New Painting").AddComponent<WorldPainting>();
 
     /// <summary>Waits for the worker, then lets the painting's routine and per-frame check run.</summary>
-    private void Finish(Painting painting)
+    private void Finish(WorldPainting painting)
     {
         painting.evaluator!.Dispose();
         host.Step(3);
     }
+
+    private bool Unlocked(SteamIntegration.Achivement achievement) => player.steam!.GetUserAchievement(achievement, out var unlocked) && unlocked;
 
     private static Texture2D Texture(Pictures picture)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Rendering;
+using FontStyle = Tourneval.Engine.UI.FontStyle;
 
 namespace Tourneval.Benchmarks.Raylib;
 
@@ -9,7 +10,7 @@ namespace Tourneval.Benchmarks.Raylib;
 /// A busy interface: a painting, a framed panel with a grid of framed buttons, and a dozen lines of text in
 /// three faces, about what an easel screen draws.
 /// </summary>
-public sealed class InterfaceLayer(Texture painting, Texture frame) : IRenderLayer
+public sealed class BusyScreenLayer(Texture painting, Texture frame) : IRenderLayer
 {
     private static readonly Color32 White = new(255, 255, 255);
     private static readonly Color32 Ink = new(40, 30, 25);

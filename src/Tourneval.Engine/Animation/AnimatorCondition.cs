@@ -1,0 +1,3 @@
+namespace Tourneval.Engine.Animation;
+
+public sealed record AnimatorCondition(string Parameter, ConditionMode Mode, float Threshold);

@@ -1,0 +1,3 @@
+namespace Tourneval.Engine.Animation;
+
+public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float Default);

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Tourneval.Engine.Animation;
+
+/// <summary>Reaching up with both arms and bringing something down to the chest, once.</summary>
+internal sealed class TakeClip : ProceduralClip
+{
+    public override string Name => "Take";
+
+    public override float Length => 1.4f;
+
+    public override bool Loop => false;
+
+    public override void Sample(float time, Animator animator, FigurePose pose)
+    {
+        var reach = MathF.Sin(Math.Clamp(time / Length, 0f, 1f) * MathF.PI);
+        pose.Rotate(FigurePart.LeftArm, new Vector3(-110f * reach, 0, 0));
+        pose.Rotate(FigurePart.RightArm, new Vector3(-110f * reach, 0, 0));
+        pose.Rotate(FigurePart.Head, new Vector3(-12f * reach, 0, 0));
+    }
+}

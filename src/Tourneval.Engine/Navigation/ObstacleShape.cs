@@ -1,0 +1,7 @@
+namespace Tourneval.Engine.Navigation;
+
+public enum ObstacleShape
+{
+    Box,
+    Cylinder,
+}
