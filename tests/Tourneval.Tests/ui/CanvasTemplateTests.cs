@@ -34,6 +34,35 @@ public sealed class CanvasTemplateTests : IDisposable
     }
 
     [Fact]
+    public void ADisabledEventButtonStaysSilent()
+    {
+        var heard = 0;
+        ui.UI.broadcaster!.Addlistener(UISystem.PauseButtonEvent, () => heard++);
+        ui.UI.ShowPausable(true);
+        PauseButton.GetComponent<UIEventButton>()!.Enabled = false;
+        ui.Scene.Step();
+
+        ui.Click(PauseButton);
+
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void TheSubmitKeyRaisesTheEnterEventOfItsDialog()
+    {
+        var heard = new List<string>();
+        var dialog = ui.UI.gameMenu!;
+        dialog.AddComponent<OnEnterEvent>().SendMessegeUpwards = "OnConfirm";
+        dialog.GetComponent<UIEventBroadcaster>()!.Addlistener("OnConfirm", () => heard.Add("dialog"));
+        ui.UI.broadcaster!.Addlistener("OnConfirm", () => heard.Add("interface"));
+        ui.UI.PushPanelState(UISystem.Panel.GAME_MENU);
+
+        ui.Scene.Press("Submit");
+
+        Assert.Equal(["dialog", "interface"], heard);
+    }
+
+    [Fact]
     public void OnlyElementsTaggedBlockMouseKeepThePointerFromTheWorld()
     {
         ui.UI.ShowPausable(true);
