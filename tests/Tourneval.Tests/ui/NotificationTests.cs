@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
 using Tourneval.Evaluation;
 using Tourneval.UI;
@@ -226,6 +228,19 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(1, completed);
         Assert.True(card.IsDestroyed);
         Assert.DoesNotContain("AutoExpand? False", ui.Scene.Log.Infos);
+    }
+
+    [Fact]
+    public void ATemplateWithoutACardGivesNoneAndLeavesNothingBehind()
+    {
+        using var fixtures = new HeadlessHost(assetsRoot: Path.Combine(AppContext.BaseDirectory, "fixtures"));
+        var template = fixtures.Runtime.Resources.Load<Template>("UI/PlainFrame")!;
+
+        Assert.Null(InformationInstance.Create(template, "Lost", "Nowhere to show.", 5f, Info, null, true, false));
+        fixtures.Step();
+
+        Assert.Contains("Template 'UI/PlainFrame' has no InformationInstance", ui.Scene.Log.Errors);
+        Assert.Null(fixtures.Runtime.Find("PlainFrame"));
     }
 
     private Vector2 Centre(NotificationInstance card) => InterfaceFixture.Centre(card.popupBubble!);
