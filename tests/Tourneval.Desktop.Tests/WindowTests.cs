@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Rendering;
 
 namespace Tourneval.Desktop.Tests;
@@ -11,7 +10,7 @@ public sealed class WindowTests(WindowFixture window)
     [WindowFact]
     public void OpensAt1280By720AndRunsTheEngineLoopOncePerFrame()
     {
-        var (width, height, frames, ended, found) = window.Run(host =>
+        var (width, height, frames, ended) = window.Run(host =>
         {
             var ended = 0;
             void Count() => ended++;
@@ -22,12 +21,11 @@ public sealed class WindowTests(WindowFixture window)
                 host.RunFrame();
             }
             host.Runtime.FrameEnded -= Count;
-            return (host.Width, host.Height, host.Runtime.Clock.FrameCount - before, ended, host.Runtime.GetGlobal<RaylibHost>() == host);
+            return (host.Width, host.Height, host.Runtime.Clock.FrameCount - before, ended);
         });
         Assert.Equal((1280, 720), (width, height));
         Assert.Equal(5, frames);
         Assert.Equal(5, ended);
-        Assert.True(found, "Scene parts find the window through the runtime");
     }
 
     [WindowFact]

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.Raylib.World;
 using Tourneval.Engine.UI;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
@@ -46,9 +48,10 @@ public sealed class RaylibHost : IDisposable
         Fonts = new FontLibrary(assetsRoot);
         Shaders = new ShaderLibrary(assetsRoot);
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
+        World = new WorldRenderer(Runtime);
+        AddLayer(World);
         AddLayer(new InterfaceLayer(Runtime));
-        // Backend parts that live in scenes (the world's renderer) find the window here to add their layers.
-        Runtime.SetGlobal(this);
+        Audio = new RaylibAudio(Runtime);
     }
 
     /// <summary>What shows where nothing is drawn: the dark brown of the gallery at night.</summary>
@@ -63,6 +66,11 @@ public sealed class RaylibHost : IDisposable
     public FontLibrary Fonts { get; }
 
     public ShaderLibrary Shaders { get; }
+
+    /// <summary>The 3D world, drawn before the interface.</summary>
+    public WorldRenderer World { get; }
+
+    public RaylibAudio Audio { get; }
 
     public RenderContext Context => context;
 
@@ -130,7 +138,8 @@ public sealed class RaylibHost : IDisposable
         }
         disposed = true;
         CheckThread();
-        Runtime.SetGlobal<RaylibHost>(null);
+        World.Dispose();
+        Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
         Shaders.Dispose();
@@ -146,6 +155,7 @@ public sealed class RaylibHost : IDisposable
         // Layout and hit testing run in the tick, so they see this frame's window size.
         UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Runtime.Tick(Rl.GetFrameTime());
+        Audio.Update();
         Rl.BeginDrawing();
         Rl.ClearBackground(Background);
         context.Width = Rl.GetScreenWidth();

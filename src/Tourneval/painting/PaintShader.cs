@@ -17,10 +17,12 @@ public sealed class PaintShader() : Shader(ResourceName)
 
     public override int PassCount => 4;
 
+    /// <summary>Only the segment and the dab exist; asking for the passes between them is a fault the engine reports.</summary>
+    protected override bool HasPass(int pass) => pass is LinePass or DotPass;
+
     protected override void Render(int pass, BlitContext context)
     {
-        // Only the segment and the dab paint; the passes between draw nothing.
-        if (pass is not (LinePass or DotPass))
+        if (!HasPass(pass))
         {
             return;
         }

@@ -67,6 +67,23 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(new Vector2(350, 325), quad.BottomLeft);
         Assert.Equal(new Vector2(0, 1), quad.UvTopLeft);
         Assert.Equal(new Vector2(1, 0), quad.UvBottomRight);
+        Assert.True(quad.IsAxisAligned);
+        Assert.Equal(new Rect(0, 0, 1, 1), quad.UvBounds);
+    }
+
+    [Fact]
+    public void ATurnedImageKeepsItsShapeAndIsNotAxisAligned()
+    {
+        var image = Ui.Element(Canvas, "Image", Vector2.Zero, new Vector2(100, 50)).With<Image>();
+        image.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+
+        var quad = Draw()[0];
+
+        Assert.False(quad.IsAxisAligned);
+        Assert.Equal(375f, quad.Bounds.X, 3);
+        Assert.Equal(250f, quad.Bounds.Y, 3);
+        Assert.Equal(50f, quad.Bounds.Width, 3);
+        Assert.Equal(100f, quad.Bounds.Height, 3);
     }
 
     [Fact]

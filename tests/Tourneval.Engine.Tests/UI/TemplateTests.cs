@@ -35,6 +35,10 @@ public sealed class TemplateTests
         Assert.Equal(2, group.Toggles.Count);
         Assert.Same(find("Steady").GetComponent<Toggle>(), group.ActiveToggle());
         Assert.Equal("High", find("Quality/Label").GetComponent<Text>()!.Content);
+        var field = find("Name").GetComponent<InputField>()!;
+        Assert.Same(find("Name/Text").GetComponent<Text>(), field.TextComponent);
+        Assert.True(field.Placeholder!.Enabled);
+        Assert.Equal(new Rect(0, 0, 0.5f, 1), find("Picture").GetComponent<RawImage>()!.UvRect);
     }
 
     [Fact]
