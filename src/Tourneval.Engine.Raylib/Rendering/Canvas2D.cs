@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using FontFace = Tourneval.Engine.UI.FontFace;
-using FontStyle = Tourneval.Engine.UI.FontStyle;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using EngineTexture = Tourneval.Engine.Rendering.Texture;
+using FontFace = Tourneval.Engine.UI.FontFace;
+using FontStyle = Tourneval.Engine.UI.FontStyle;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Rendering;
