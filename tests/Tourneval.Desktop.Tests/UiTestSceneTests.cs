@@ -82,6 +82,54 @@ public sealed class UiTestSceneTests(WindowFixture window)
         PixelAssert.Near(result.last, (int)result.toggle.Center.X, (int)result.toggle.Center.Y, MarkYellow, tolerance: 24);
     }
 
+    [WindowFact]
+    public void TypingIntoTheTitleFieldGoesThroughTheKeyboardWithBackspaceAndEnter()
+    {
+        var (text, submitted, focused) = window.Run(host =>
+        {
+            Assert.True(host.Runtime.Scenes.LoadScene("ui-test"));
+            try
+            {
+                host.RunFrame();
+                var field = host.Runtime.Find("UI/Panel/Title Field")!.GetComponent<InputField>()!;
+                var submitted = "";
+                field.OnSubmit.AddListener(value => submitted = value);
+                var centre = Bounds(host, "UI/Panel/Title Field").Center;
+                host.Input.Simulate(centre, fireHeld: true);
+                host.RunFrame();
+                host.Input.Simulate(centre, fireHeld: false);
+                host.RunFrame();
+                host.Input.StopSimulating();
+                var focused = field.IsFocused;
+                // One key at a time, as a hand types; the X server delivers asynchronously, so each key gets a few frames.
+                foreach (var key in new[] { "H", "a", "r", "x", "BackSpace", "b", "o", "u", "r" })
+                {
+                    var before = field.Text;
+                    Assert.True(X11.Type("Tourneval", key));
+                    for (var i = 0; i < 60 && field.Text == before; i++)
+                    {
+                        host.RunFrame();
+                    }
+                }
+                var typed = field.Text;
+                Assert.True(X11.Type("Tourneval", "Return"));
+                for (var i = 0; i < 60 && submitted == ""; i++)
+                {
+                    host.RunFrame();
+                }
+                return (typed, submitted, focused);
+            }
+            finally
+            {
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+        Assert.True(focused, "A click focuses the field");
+        Assert.Equal("Harbour", text);
+        Assert.Equal("Harbour", submitted);
+    }
+
     private static Screenshot Capture(RaylibHost host, string name)
     {
         var shot = host.RunFrameAndCapture();
