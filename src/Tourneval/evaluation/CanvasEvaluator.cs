@@ -95,6 +95,9 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>The result once the worker is done, else the placeholder.</summary>
     public PaintingScore evaluationScore => finished ? evalScore : preEvalScore;
 
+    /// <summary>Colour areas of more than 24 pixels found by the evaluation, before they become <c>colorComplexity</c>.</summary>
+    public int colorIslands { get; private set; }
+
     /// <summary>The older store's folder at the time of the evaluation.</summary>
     public string histSavePath { get; } = "";
 
@@ -224,6 +227,7 @@ public sealed class CanvasEvaluator : IDisposable
     private void MeasureColors()
     {
         var result = colorComplexity.EvaluteColors(colorsUsed);
+        colorIslands = result.colorIslands;
         evalScore.colorComplexity = Math.Clamp(result.colorIslands / (float)MaxColorIslands, 0f, 1f);
         var total = 0L;
         foreach (var count in result.colorQuantity)
