@@ -228,10 +228,12 @@ public sealed class Painting : Component
         {
             evaluationRunning = true;
             evaluator = CanvasEvaluator.StartEvaluation(this, sourcePaint, strokeRecords, palette, _ => evaluationRunning = false);
-            while (evaluationRunning)
+            // At least one frame passes, however fast the worker is, so the evaluation always ends on a later frame.
+            do
             {
                 yield return null;
             }
+            while (evaluationRunning);
             evaluator.Dispose();
             EvaluateComplementaryColor(score);
             Interlocked.MemoryBarrier();
