@@ -174,8 +174,13 @@ public sealed class CanvasEvaluator : IDisposable
         histAccess.Wait();
         try
         {
+            var migrating = Directory.Exists(HistogramEvaluator.HistSavePath(dataFolder));
             stored = HistogramEvaluator.Load(dataFolder);
-            HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+            // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
+            if (migrating || stored.Count < HistogramEvaluator.HistogramWriter.MaxSupportedHistograms)
+            {
+                HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+            }
         }
         catch (Exception e)
         {
@@ -246,7 +251,7 @@ public sealed class CanvasEvaluator : IDisposable
         evalScore.brushVelocity = Math.Clamp(results.velocity / 13000f, 0f, 1f);
         if (float.IsNaN(evalScore.brushVelocity))
         {
-            // Distance over no time at all: no measurable speed.
+            // No distance over no time at all: no measurable speed.
             evalScore.brushVelocity = 0f;
         }
     }
