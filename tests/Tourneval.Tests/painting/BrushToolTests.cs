@@ -126,6 +126,47 @@ public sealed class BrushToolTests : IDisposable
     }
 
     [Fact]
+    public void TheSpraySoundStopsFarBeyondTheEdgeAndStartsAgainOnComingBack()
+    {
+        bench.Tap(InputService.Tool2);
+        var spray = (SprayBrushTool)bench.Painter.sprayBrushTool;
+        bench.MoveTo(200, 200);
+        bench.Hold(true);
+        Assert.True(spray.spraySoundRunning);
+
+        bench.MoveTo(384 * 1.3f, 200);
+        bench.Scene.Step();
+        Assert.True(spray.spraySoundRunning);
+        bench.MoveTo(384 * 1.5f, 200);
+        bench.Scene.Step();
+        Assert.False(spray.spraySoundRunning);
+
+        bench.MoveTo(300, 200);
+        bench.Scene.Step();
+        Assert.True(spray.spraySoundRunning);
+        bench.Hold(false);
+        Assert.False(spray.spraySoundRunning);
+    }
+
+    [Fact]
+    public void ThePaintSoundFollowsTheBrushSpeedAndFallsSilentOnRelease()
+    {
+        var brush = (BasicBrushTool)bench.Painter.paintBrushTool;
+        bench.MoveTo(20, 100);
+        bench.Hold(true);
+        for (var x = 30; x < 300; x += 8)
+        {
+            bench.MoveTo(x, 100);
+            bench.Scene.Step();
+        }
+        Assert.True(brush.paintingSound!.Volume > 0.1f);
+
+        bench.Hold(false);
+        Assert.Equal(0f, brush.paintingSound.Volume);
+        Assert.Equal(0f, brush.audioMouseSpeedVolume);
+    }
+
+    [Fact]
     public void ReleasingTheSprayEndsTheStrokeEvenWhenNothingWasSprayed()
     {
         bench.Tap(InputService.Tool2);
