@@ -2,6 +2,7 @@ using System.Numerics;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Color = Tourneval.Engine.Mathematics.Color;
@@ -64,6 +65,42 @@ public sealed class InterfaceTests(WindowFixture window)
         Assert.InRange(DarkPixels(result.shot, 360, 300, 560, 60), 300, 15_000);
         Assert.Equal(1, result.clicks);
         Assert.InRange(result.Value, 7f, 8f);
+    }
+
+    [WindowFact]
+    public void AMaskClipsWhatLiesBelowItAndNothingElse()
+    {
+        var inside = new Color32(200, 60, 60);
+        var outside = new Color32(60, 200, 60);
+        var shot = window.Run(host =>
+        {
+            var root = new SceneObject("Canvas");
+            root.AddComponent<RectTransform>();
+            root.AddComponent<Canvas>();
+            // A 200 x 200 viewport in the middle of the screen holding a 600 x 100 strip; a sibling strip is not masked.
+            var viewport = Element(root, "Viewport", Vector2.Zero, new Vector2(200, 200));
+            viewport.AddComponent<RectMask>();
+            Element(viewport, "Content", Vector2.Zero, new Vector2(600, 100)).AddComponent<Image>().Color = inside.ToColor();
+            Element(root, "Free", new Vector2(0, -200), new Vector2(600, 50)).AddComponent<Image>().Color = outside.ToColor();
+            try
+            {
+                host.RunFrame();
+                var shot = host.RunFrameAndCapture();
+                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "mask.png"));
+                return shot;
+            }
+            finally
+            {
+                root.Destroy();
+                host.RunFrame();
+            }
+        });
+        PixelAssert.Near(shot, 640, 360, inside);
+        PixelAssert.Near(shot, 545, 360, inside);
+        PixelAssert.Near(shot, 520, 360, RaylibHost.ClearColor);
+        PixelAssert.Near(shot, 760, 360, RaylibHost.ClearColor);
+        PixelAssert.Near(shot, 400, 560, outside);
+        PixelAssert.Near(shot, 880, 560, outside);
     }
 
     /// <summary>

@@ -18,19 +18,19 @@ import struct
 import uuid
 import zlib
 
-WIDTH, HEIGHT = 512, 384
+WIDTH, HEIGHT = 384, 512
 SPLIT, BUCKETS = 16, 8
 
-# The easel's swatches by colour class.
+# The easel's swatches by colour class, as the workbench scene has them.
 PALETTE = {
-    "White": (255, 255, 255), "Black": (20, 20, 24), "Gray": (110, 110, 116), "LightGray": (190, 190, 194),
-    "DarkBrown": (74, 44, 26), "Brown": (128, 80, 42), "LightBrown": (196, 150, 100),
-    "DarkRed": (122, 18, 24), "Red": (214, 40, 40), "Pink": (244, 150, 170),
-    "Orange": (240, 130, 30), "DarkYellow": (196, 160, 20), "Yellow": (250, 220, 60),
-    "DarkGreen": (24, 90, 40), "Green": (60, 160, 70), "LightGreen": (160, 220, 130),
-    "DarkBlue": (20, 40, 110), "Blue": (40, 90, 200), "LightBlue": (130, 190, 240),
-    "DarkPurple": (64, 24, 96), "Purple": (120, 60, 170), "LightPurple": (186, 150, 220),
-    "DarkMagenta": (120, 10, 90), "Magenta": (210, 40, 160), "LightMagenta": (240, 150, 220),
+    "White": (255, 255, 255), "Black": (0x14, 0x14, 0x14), "Gray": (0x80, 0x80, 0x80), "LightGray": (0xBE, 0xBE, 0xBE),
+    "DarkBrown": (0x4A, 0x2C, 0x17), "Brown": (0x8B, 0x5A, 0x2B), "LightBrown": (0xD2, 0xA6, 0x79),
+    "DarkRed": (0x8B, 0x1A, 0x1A), "Red": (0xE0, 0x24, 0x24), "Pink": (0xF7, 0xA1, 0xB5),
+    "Orange": (0xF0, 0x8A, 0x1E), "DarkYellow": (0xB8, 0x96, 0x0C), "Yellow": (0xF8, 0xE0, 0x38),
+    "DarkGreen": (0x14, 0x5F, 0x26), "Green": (0x3C, 0xB0, 0x43), "LightGreen": (0xA4, 0xE6, 0x84),
+    "DarkBlue": (0x0A, 0x20, 0x96), "Blue": (0x2E, 0x6F, 0xE0), "LightBlue": (0x9C, 0xCC, 0xF4),
+    "DarkPurple": (0x40, 0x16, 0x7A), "Purple": (0x7A, 0x3C, 0xB4), "LightPurple": (0xAC, 0x88, 0xEE),
+    "DarkMagenta": (0x80, 0x0A, 0x5C), "Magenta": (0xE0, 0x20, 0xB0), "LightMagenta": (0xF2, 0x7F, 0xEA),
 }
 
 
@@ -64,22 +64,22 @@ class Canvas:
 
 def harbour_dawn():
     c = Canvas("LightBlue")
-    c.rect(0, 0, WIDTH, 140, "DarkBlue")
-    c.where(lambda x, y: 60 <= y < 140 and math.sin(x / 18.0 + y / 9.0) > 0.6, "Blue")
-    c.disc(380, 230, 46, "Yellow")
-    c.rect(80, 140, 200, 170, "Brown")
-    c.rect(135, 170, 142, 300, "DarkBrown")
-    c.where(lambda x, y: 142 <= x < 200 and 180 <= y < 290 and (x - 142) < (290 - y) * 0.55, "White")
+    c.rect(0, 0, WIDTH, 190, "DarkBlue")
+    c.where(lambda x, y: 80 <= y < 190 and math.sin(x / 18.0 + y / 9.0) > 0.6, "Blue")
+    c.disc(290, 400, 44, "Yellow")
+    c.rect(50, 190, 190, 222, "Brown")
+    c.rect(115, 222, 123, 390, "DarkBrown")
+    c.where(lambda x, y: 123 <= x < 190 and 232 <= y < 380 and (x - 123) < (380 - y) * 0.45, "White")
     return c
 
 
 def market_stripes():
     c = Canvas("White")
     colours = ["Red", "Orange", "Yellow", "Pink", "DarkRed", "Orange"]
-    c.where(lambda x, y: True, "White")
     for i in range(WIDTH // 32):
         c.rect(i * 32, 0, i * 32 + 24, HEIGHT, colours[i % len(colours)])
-    c.rect(0, 150, WIDTH, 180, "DarkBrown")
+    c.rect(0, 300, WIDTH, 336, "DarkBrown")
+    c.where(lambda x, y: 336 <= y < 380 and (x // 16) % 2 == 0 and y - 336 < 44 - abs((x % 16) - 8) * 5, "White")
     return c
 
 
@@ -94,50 +94,51 @@ def target_practice():
     c = Canvas("White")
     rings = ["Blue", "White", "Red", "White", "Blue", "White", "Red"]
     for i, colour in enumerate(rings):
-        c.disc(256, 192, 180 - i * 26, colour)
+        c.disc(192, 256, 170 - i * 24, colour)
     return c
 
 
 def split_evening():
     c = Canvas("Purple")
     c.where(lambda x, y: y < x * HEIGHT / WIDTH, "Yellow")
-    c.where(lambda x, y: abs(y - x * HEIGHT / WIDTH) < 6, "DarkPurple")
+    c.where(lambda x, y: abs(y - x * HEIGHT / WIDTH) < 7, "DarkPurple")
     return c
 
 
 def city_blocks():
     c = Canvas("White")
-    c.rect(0, 230, 300, 384, "Red")
-    c.rect(300, 0, 512, 120, "Blue")
-    c.rect(420, 120, 512, 384, "Yellow")
-    c.rect(0, 0, 120, 230, "LightGray")
-    for x in (120, 300, 420):
+    c.rect(0, 330, 250, HEIGHT, "Red")
+    c.rect(250, 0, WIDTH, 150, "Blue")
+    c.rect(300, 150, WIDTH, 330, "Yellow")
+    c.rect(0, 0, 90, 330, "LightGray")
+    for x in (90, 250, 300):
         c.rect(x - 5, 0, x + 5, HEIGHT, "Black")
-    for y in (120, 230):
+    for y in (150, 330):
         c.rect(0, y - 5, WIDTH, y + 5, "Black")
     return c
 
 
 def night_sky():
     c = Canvas("DarkBlue")
-    c.disc(400, 300, 40, "LightGray")
-    c.disc(388, 310, 36, "DarkBlue")
-    for i in range(90):
-        x, y = (i * 173) % WIDTH, 90 + (i * 97) % (HEIGHT - 90)
+    c.disc(290, 420, 40, "LightGray")
+    c.disc(278, 430, 36, "DarkBlue")
+    for i in range(80):
+        x, y = (i * 173) % WIDTH, 130 + (i * 97) % (HEIGHT - 130)
         c.rect(x, y, x + 3, y + 3, "White")
-    c.rect(0, 0, WIDTH, 90, "Black")
-    c.where(lambda x, y: y < 90 + 30 * math.sin(x / 40.0), "Black")
+    c.where(lambda x, y: y < 110 + 30 * math.sin(x / 40.0), "Black")
+    c.rect(60, 100, 130, 190, "Black")
+    c.rect(80, 130, 100, 150, "Yellow")
     return c
 
 
 def pine_forest():
     c = Canvas("LightGreen")
-    c.rect(0, 0, WIDTH, 60, "Brown")
-    for i in range(7):
-        cx = 40 + i * 72
-        c.rect(cx - 6, 60, cx + 6, 110, "DarkBrown")
-        top = 300 - (i % 3) * 30
-        c.where(lambda x, y, cx=cx, top=top: 100 <= y < top and abs(x - cx) < (top - y) * 0.35, "DarkGreen" if i % 2 else "Green")
+    c.rect(0, 0, WIDTH, 70, "Brown")
+    for i in range(5):
+        cx = 40 + i * 76
+        c.rect(cx - 6, 70, cx + 6, 120, "DarkBrown")
+        top = 420 - (i % 3) * 50
+        c.where(lambda x, y, cx=cx, top=top: 110 <= y < top and abs(x - cx) < (top - y) * 0.2, "DarkGreen" if i % 2 else "Green")
     return c
 
 
@@ -145,17 +146,18 @@ def orchard_wall():
     c = Canvas("LightBrown")
     c.where(lambda x, y: (y // 24) % 2 == 0 and (x + 16) % 48 < 3 or (y // 24) % 2 == 1 and x % 48 < 3 or y % 24 < 3, "Brown")
     for i in range(12):
-        c.disc(30 + (i * 89) % 470, 40 + (i * 61) % 300, 14, "Orange" if i % 3 else "Red")
+        c.disc(30 + (i * 89) % 330, 40 + (i * 61) % 440, 14, "Orange" if i % 3 else "Red")
     return c
 
 
 def magenta_bloom():
     c = Canvas("LightPurple")
+    c.rect(186, 0, 198, 250, "DarkGreen")
+    c.where(lambda x, y: 120 <= y < 160 and 198 <= x < 198 + (y - 120) * 1.5, "Green")
     for petal in range(8):
         a = petal * math.pi / 4
-        c.disc(256 + int(90 * math.cos(a)), 200 + int(90 * math.sin(a)), 60, "Magenta" if petal % 2 else "LightMagenta")
-    c.disc(256, 200, 50, "DarkMagenta")
-    c.rect(250, 0, 262, 120, "DarkGreen")
+        c.disc(192 + int(85 * math.cos(a)), 330 + int(85 * math.sin(a)), 55, "Magenta" if petal % 2 else "LightMagenta")
+    c.disc(192, 330, 48, "DarkMagenta")
     return c
 
 

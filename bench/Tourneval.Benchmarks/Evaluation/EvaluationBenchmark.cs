@@ -7,15 +7,15 @@ using Color = Tourneval.Engine.Mathematics.Color;
 namespace Tourneval.Benchmarks.Evaluation;
 
 /// <summary>
-/// A painting's whole evaluation and its phases on a full 512 x 384 canvas of 24 colours in small islands,
+/// A painting's whole evaluation and its phases on a full 384 x 512 canvas of 24 colours in small islands,
 /// against a full store of 80 histograms and ten reference histograms, with 300 strokes, next to one plain
 /// copy of the pixels.
 /// </summary>
 [MemoryDiagnoser]
 public class EvaluationBenchmark
 {
-    private const int Width = 512;
-    private const int Height = 384;
+    private const int Width = 384;
+    private const int Height = 512;
     private const int References = 10;
 
     private readonly Color32[] copy = new Color32[Width * Height];

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.Raylib.World;
 using Tourneval.Engine.UI;
+using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Hosting;
@@ -15,7 +18,7 @@ namespace Tourneval.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    private static readonly Color Background = new(34, 29, 26, 255);
+    private static readonly Color Background = Canvas2D.ToRaylib(ClearColor);
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
@@ -44,8 +47,14 @@ public sealed class RaylibHost : IDisposable
         Fonts = new FontLibrary(assetsRoot);
         Shaders = new ShaderLibrary(assetsRoot);
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
+        World = new WorldRenderer(Runtime);
+        AddLayer(World);
         AddLayer(new InterfaceLayer(Runtime));
+        Audio = new RaylibAudio(Runtime);
     }
+
+    /// <summary>What shows where nothing is drawn: the dark brown of the gallery at night.</summary>
+    public static Color32 ClearColor => new(34, 29, 26);
 
     public Runtime Runtime { get; }
 
@@ -56,6 +65,11 @@ public sealed class RaylibHost : IDisposable
     public FontLibrary Fonts { get; }
 
     public ShaderLibrary Shaders { get; }
+
+    /// <summary>The 3D world, drawn before the interface.</summary>
+    public WorldRenderer World { get; }
+
+    public RaylibAudio Audio { get; }
 
     public RenderContext Context => context;
 
@@ -123,6 +137,8 @@ public sealed class RaylibHost : IDisposable
         }
         disposed = true;
         CheckThread();
+        World.Dispose();
+        Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
         Shaders.Dispose();
@@ -138,6 +154,7 @@ public sealed class RaylibHost : IDisposable
         // Layout and hit testing run in the tick, so they see this frame's window size.
         UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Runtime.Tick(Rl.GetFrameTime());
+        Audio.Update();
         Rl.BeginDrawing();
         Rl.ClearBackground(Background);
         context.Width = Rl.GetScreenWidth();

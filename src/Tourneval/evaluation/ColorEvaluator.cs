@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 
@@ -19,8 +20,7 @@ public sealed partial class ColorEvaluator
     private const float ChannelTolerance = 0.05f;
 
     private readonly List<int> rejected = [];
-    private int[] stack = new int[256];
-    private int top;
+    private int[] stack = [];
 
     public ColorEvaluator(ImageSample sample)
     {
@@ -44,11 +44,17 @@ public sealed partial class ColorEvaluator
     public static ImageSample CreateSample(ReadOnlySpan<Color32> pixels, int width, int stepSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(stepSize, 1);
-        var colors = new Color[pixels.Length / stepSize];
+        Span<float> channel = stackalloc float[256];
+        for (var v = 0; v < 256; v++)
+        {
+            channel[v] = v / 255f;
+        }
+        // Every entry is written below, so the array need not be cleared first.
+        var colors = GC.AllocateUninitializedArray<Color>(pixels.Length / stepSize);
         for (var i = 0; i < colors.Length; i++)
         {
             var p = pixels[i * stepSize];
-            colors[i] = new Color(p.R / 255f, p.G / 255f, p.B / 255f, p.A / 255f);
+            colors[i] = new Color(channel[p.R], channel[p.G], channel[p.B], channel[p.A]);
         }
         return new ImageSample(colors, width / stepSize);
     }
@@ -105,13 +111,20 @@ public sealed partial class ColorEvaluator
         var index = IndexOf(seed, colors);
         var count = 0;
         // The stack holds pairs (pixel index, column), so no division is needed to find a pixel's column.
-        top = 0;
-        Push((y * width) + x, x);
+        // Every pixel enters it at most once per fill, so two entries per pixel always suffice.
+        if (stack.Length < 2 * (map.Length + 1))
+        {
+            stack = new int[2 * (map.Length + 1)];
+        }
+        var pending = stack;
+        var top = 0;
+        pending[top++] = (y * width) + x;
+        pending[top++] = x;
+        var last = width - 1;
         while (top > 0)
         {
-            top -= 2;
-            var at = stack[top];
-            var column = stack[top + 1];
+            var column = pending[--top];
+            var at = pending[--top];
             if (!NearEquals(pixels[at], seed))
             {
                 rejected.Add(at);
@@ -120,41 +133,41 @@ public sealed partial class ColorEvaluator
             map[at] = index;
             count++;
             var left = column > 0;
-            var right = column < width - 1;
+            var right = column < last;
             var down = at >= width;
             var up = at + width < map.Length;
             // Neighbours in the order (0, +1), (+1, +1), (+1, 0), (+1, -1), (0, -1), (-1, -1), (-1, 0), (-1, +1).
             if (up)
             {
-                Queue(map, at + width, column);
-            }
-            if (up && right)
-            {
-                Queue(map, at + width + 1, column + 1);
+                Queue(map, pending, ref top, at + width, column);
+                if (right)
+                {
+                    Queue(map, pending, ref top, at + width + 1, column + 1);
+                }
             }
             if (right)
             {
-                Queue(map, at + 1, column + 1);
-            }
-            if (down && right)
-            {
-                Queue(map, at - width + 1, column + 1);
+                Queue(map, pending, ref top, at + 1, column + 1);
             }
             if (down)
             {
-                Queue(map, at - width, column);
-            }
-            if (down && left)
-            {
-                Queue(map, at - width - 1, column - 1);
+                if (right)
+                {
+                    Queue(map, pending, ref top, at - width + 1, column + 1);
+                }
+                Queue(map, pending, ref top, at - width, column);
+                if (left)
+                {
+                    Queue(map, pending, ref top, at - width - 1, column - 1);
+                }
             }
             if (left)
             {
-                Queue(map, at - 1, column - 1);
-            }
-            if (up && left)
-            {
-                Queue(map, at + width - 1, column - 1);
+                Queue(map, pending, ref top, at - 1, column - 1);
+                if (up)
+                {
+                    Queue(map, pending, ref top, at + width - 1, column - 1);
+                }
             }
         }
         // Pixels of another colour that were only queued are free again for a later fill.
@@ -166,24 +179,15 @@ public sealed partial class ColorEvaluator
         return new ColorResult(index, count);
     }
 
-    private void Queue(int[] map, int at, int column)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Queue(int[] map, int[] pending, ref int top, int at, int column)
     {
         if (map[at] == FloodFillArray.Unassigned)
         {
             map[at] = FloodFillArray.Queued;
-            Push(at, column);
+            pending[top++] = at;
+            pending[top++] = column;
         }
-    }
-
-    private void Push(int at, int column)
-    {
-        if (top + 2 > stack.Length)
-        {
-            Array.Resize(ref stack, stack.Length * 2);
-        }
-        stack[top] = at;
-        stack[top + 1] = column;
-        top += 2;
     }
 
     private static int IndexOf(Color seed, Color[] colors)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Storage;
@@ -23,9 +24,10 @@ public sealed partial class HistogramEvaluator
         {
             return [];
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length == 0)
         {
+            stream.Dispose();
             return [];
         }
         List<HistogramEvaluator> stored;
@@ -50,12 +52,13 @@ public sealed partial class HistogramEvaluator
     /// </summary>
     public static void SaveToFile(IReadOnlyList<HistogramEvaluator> histograms, string dataFolder)
     {
-        var buffer = new byte[HistogramWriter.MaxFileSize];
-        using (var writer = new HistogramWriter(new MemoryStream(buffer)))
+        AtomicFile.Write(HistBigFileSavePath(dataFolder), stream =>
         {
+            using var writer = new HistogramWriter(stream, leaveOpen: true);
             writer.WriteAll(histograms);
-        }
-        AtomicFile.WriteAllBytes(HistBigFileSavePath(dataFolder), buffer);
+            // The rest of the fixed length is zero filler.
+            stream.SetLength(HistogramWriter.MaxFileSize);
+        });
         var folder = HistSavePath(dataFolder);
         if (Directory.Exists(folder))
         {
@@ -107,15 +110,15 @@ public sealed partial class HistogramEvaluator
         return found;
     }
 
-    /// <summary>Writes the store layout: int32 count, then the records, then zero filler up to the fixed size.</summary>
-    public sealed class HistogramWriter(Stream stream) : IDisposable
+    /// <summary>Writes the store layout: int32 count, then the records; the store file pads the rest with zeros.</summary>
+    public sealed class HistogramWriter(Stream stream, bool leaveOpen = false) : IDisposable
     {
         /// <summary>The store file's fixed length: room for 80 records of 8 buckets and 256 tiles.</summary>
         public const int MaxFileSize = 992004;
 
         public const int MaxSupportedHistograms = 80;
 
-        private readonly BinaryWriter writer = new(stream, Encoding.UTF8);
+        private readonly BinaryWriter writer = new(stream, Encoding.UTF8, leaveOpen);
 
         /// <summary>Bytes of one record as written.</summary>
         public static long RecordSize(Histogram histogram)
@@ -160,21 +163,25 @@ public sealed partial class HistogramEvaluator
             writer.Write(histogram.pixelsInChunk);
             writer.Write(histogram.TileCount);
             var buckets = histogram.bucketsPerChannel;
-            var counts = new byte[histogram.TileCount * 3 * buckets * 2];
+            var counts = new short[histogram.TileCount * 3 * buckets];
             var at = 0;
             for (var t = 0; t < histogram.TileCount; t++)
             {
-                var tile = histogram.counts.AsSpan(t * 3 * histogram.Stride, 3 * histogram.Stride);
                 for (var channel = 0; channel < 3; channel++)
                 {
-                    for (var i = 0; i < buckets; i++, at += 2)
+                    var from = ((t * 3) + channel) * histogram.Stride;
+                    for (var i = 0; i < buckets; i++)
                     {
                         // Stored as 16 bits; a tile holds far fewer pixels than that.
-                        BinaryPrimitives.WriteInt16LittleEndian(counts.AsSpan(at), (short)tile[(channel * histogram.Stride) + i]);
+                        counts[at++] = (short)histogram.counts[from + i];
                     }
                 }
             }
-            writer.Write(counts);
+            if (!BitConverter.IsLittleEndian)
+            {
+                BinaryPrimitives.ReverseEndianness(counts, counts);
+            }
+            writer.Write(MemoryMarshal.AsBytes(counts.AsSpan()));
         }
 
         public void Dispose() => writer.Dispose();
@@ -216,15 +223,25 @@ public sealed partial class HistogramEvaluator
             {
                 throw new InvalidDataException($"a record of {buckets} buckets, {pixels} pixels per tile and {tiles} tiles");
             }
-            if ((long)tiles * 3 * buckets * 2 > Remaining)
+            var bytes = (long)tiles * 3 * buckets * 2;
+            if (bytes > HistogramWriter.MaxFileSize)
+            {
+                throw new InvalidDataException($"a record of {tiles} tiles of {buckets} buckets is larger than the whole store");
+            }
+            if (bytes > Remaining)
             {
                 throw new InvalidDataException($"a record of {tiles} tiles runs past the end of the file");
             }
-            var bytes = reader.ReadBytes(tiles * 3 * buckets * 2);
-            var counts = new int[tiles * 3 * buckets];
+            var stored = new short[tiles * 3 * buckets];
+            reader.BaseStream.ReadExactly(MemoryMarshal.AsBytes(stored.AsSpan()));
+            if (!BitConverter.IsLittleEndian)
+            {
+                BinaryPrimitives.ReverseEndianness(stored, stored);
+            }
+            var counts = new int[stored.Length];
             for (var i = 0; i < counts.Length; i++)
             {
-                counts[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i * 2));
+                counts[i] = stored[i];
             }
             return new Histogram(id, counts, tiles, buckets, buckets, pixels);
         }

@@ -49,6 +49,9 @@ public sealed partial class HistogramEvaluator
 
     public static void SaveToFile(IReadOnlyList<HistogramEvaluator> histograms) => SaveToFile(histograms, Runtime.Current.DataFolder);
 
+    /// <summary>The JSON form, as reference histograms and the older store's files have it.</summary>
+    public string ToJson() => HistogramJson.Write(histogram);
+
     public float EvaluateSameness(HistogramEvaluator other) => Compare(histogram, other.histogram);
 
     public override bool Equals(object? obj) => obj is HistogramEvaluator other && string.Equals(histogram.id, other.histogram.id, StringComparison.Ordinal);

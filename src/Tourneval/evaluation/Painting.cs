@@ -4,6 +4,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Storage;
+using Tourneval.Engine.World;
 using Tourneval.Workshop;
 using Tourneval.Services;
 using Color = Tourneval.Engine.Mathematics.Color;
@@ -27,6 +28,8 @@ public sealed class Painting : Component
     /// <summary>Palette index to its complement; white and the first three swatches have none.</summary>
     private static readonly int[] ComplementTable = [0, 0, 0, 0, 16, 18, 21, 13, 14, 15, 18, 20, 22, 7, 8, 23, 4, 10, 6, 11, 6, 5, 13, 14, 6];
 
+    private const string CardboardLayer = "Cardboard";
+
     /// <summary>The first palette index that can take part in a complementary pair.</summary>
     private const int FirstComplementIndex = 4;
 
@@ -45,6 +48,9 @@ public sealed class Painting : Component
 
     public bool isPortrait = true;
 
+    /// <summary>Shows the picture in the world.</summary>
+    public MeshRenderer? rend;
+
     /// <summary>Set when the evaluation has completed; the next frame reports its achievements.</summary>
     public volatile bool finishedEvaluation;
 
@@ -52,6 +58,59 @@ public sealed class Painting : Component
     public PaintingScore score => evaluator?.evaluationScore ?? unevaluated;
 
     public bool IsEvaluationReady => evaluator is not null;
+
+    /// <summary>What the world shows: the main texture of the renderer's material.</summary>
+    public Texture? texture
+    {
+        get
+        {
+            Log.Info($"Painting texture of renderer {rend?.ToString() ?? "none"}, material {rend?.Material.Name ?? "none"}");
+            return rend?.Material.MainTexture;
+        }
+        set
+        {
+            if (rend is not null)
+            {
+                rend.Material.MainTexture = value;
+            }
+        }
+    }
+
+    /// <summary>A new, empty painting: the canvas mesh with a lit material copied from the easel's canvas material.</summary>
+    public static Painting Create(Mesh canvas, Material canvasMaterial)
+    {
+        var host = new SceneObject("New Painting");
+        if (Layers.NameToLayer(CardboardLayer) is >= 0 and var layer)
+        {
+            host.Layer = layer;
+        }
+        var painting = host.AddComponent<Painting>();
+        var material = new Material(new Shader(MeshRenderer.WorldShaderName)) { Name = canvasMaterial.Name };
+        material.CopyPropertiesFromMaterial(canvasMaterial);
+        painting.rend = host.AddComponent<MeshRenderer>();
+        painting.rend.Mesh = canvas;
+        painting.rend.Material = material;
+        return painting;
+    }
+
+    /// <summary>
+    /// A painting restored with its picture and score: the picture is composited over the canvas cloth once,
+    /// as the painter composites it, and shown as the material's main texture.
+    /// </summary>
+    public static Painting Create(Mesh canvas, Material canvasMaterial, Texture2D texture, PaintingScore score)
+    {
+        var painting = Create(canvas, canvasMaterial);
+        painting.source = texture;
+        painting.evaluator = CanvasEvaluator.CreateFromStored(score);
+        painting.SceneObject.Name = score.name;
+        var material = painting.rend!.Material;
+        var shown = new RenderTexture(texture.Width, texture.Height) { Name = score.name };
+        var composite = new Material(PaintShaders.Find(ClearShader.ResourceName));
+        composite.SetTexture(ClearShader.PaintTexProperty, texture);
+        Graphics.Blit(material.MainTexture ?? Texture2D.WhiteTexture, shown, composite, 1);
+        material.MainTexture = shown;
+        return painting;
+    }
 
     /// <summary>Finishes the painting and starts its evaluation against the palette, white in front.</summary>
     public void Finalize(StrokeRecorder strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
@@ -119,6 +178,19 @@ public sealed class Painting : Component
         Log.Info($"Painting exported to {path}");
     }
 
+    /// <summary>
+    /// Hides the painting at once and destroys it when its evaluation has ended; one that was never finished
+    /// has no evaluation to wait for and goes at once.
+    /// </summary>
+    public void MarkForDestruction()
+    {
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Enabled = false;
+        }
+        StartRoutine(DestroyWhenEvaluated());
+    }
+
     protected override void Update()
     {
         if (!finishedEvaluation)
@@ -170,6 +242,16 @@ public sealed class Painting : Component
             ReleaseSaveLock();
         }
         player?.SaveGame();
+    }
+
+    private IEnumerator DestroyWhenEvaluated()
+    {
+        while (IsEvaluationReady && !score.valid)
+        {
+            yield return null;
+        }
+        source?.Destroy();
+        SceneObject.Destroy();
     }
 
     private void ReleaseSaveLock()

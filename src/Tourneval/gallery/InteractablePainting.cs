@@ -41,6 +41,9 @@ public sealed class InteractablePainting : AgentInteractable
 
     public override bool IsInteractable() => base.IsInteractable() && container.hasPainting && !isSomeoneInteracting;
 
+    /// <summary>Takes the renderers of the slot's bay (its parent), so that its frames glow and the neighbours do not.</summary>
+    public override void RegenerateMaterialList() => TakeRenderers(Transform.Parent ?? Transform);
+
     public void OnAgentBeginInteract() => isSomeoneInteracting = true;
 
     public void OnAgentEndInteract() => isSomeoneInteracting = false;

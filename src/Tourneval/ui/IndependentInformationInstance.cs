@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tourneval.UI;
 
 /// <summary>An information card placed directly in a scene, its texts and settings in the scene data; it plays itself when it starts.</summary>
@@ -8,11 +6,14 @@ public sealed class IndependentInformationInstance : InformationInstance
     /// <summary>Called when the card's life has ended.</summary>
     public Action? onComplete;
 
-    protected override void Start() => StartRoutine(PlayThenComplete());
+    protected override void Start() => StartRoutine(PlaySequence(null));
 
-    private IEnumerator PlayThenComplete()
+    /// <summary>The card's own end-of-life message passes through it on its way up to the feed.</summary>
+    private void OnBubbleLifeTimeEnd(NotificationInstance card)
     {
-        yield return StartRoutine(PlaySequence(null));
-        onComplete?.Invoke();
+        if (card == this)
+        {
+            onComplete?.Invoke();
+        }
     }
 }

@@ -201,10 +201,12 @@ public partial class InformationInstance : NotificationInstance
 
     private static InformationInstance? Copy(Template template)
     {
-        var card = template.Instantiate().GetComponent<InformationInstance>();
+        var copy = template.Instantiate();
+        var card = copy.GetComponent<InformationInstance>();
         if (card is null)
         {
             Log.Error($"Template '{template.Path}' has no InformationInstance");
+            copy.Destroy();
         }
         return card;
     }

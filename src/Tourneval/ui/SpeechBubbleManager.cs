@@ -80,6 +80,16 @@ public sealed class SpeechBubbleManager : Component
 
     protected override void LateUpdate()
     {
+        // A card destroyed by other means than the end of its life leaves the feed too.
+        for (var node = instances.First; node is not null;)
+        {
+            var following = node.Next;
+            if (node.Value.IsDestroyed)
+            {
+                instances.Remove(node);
+            }
+            node = following;
+        }
         var vertical = IsVerticalFeed;
         var count = instances.Count;
         if (sizes.Length < count)

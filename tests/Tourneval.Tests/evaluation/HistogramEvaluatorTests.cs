@@ -201,6 +201,19 @@ public sealed class HistogramEvaluatorTests : IDisposable
     }
 
     [Fact]
+    public void ARecordLargerThanTheWholeStoreIsMalformedHoweverLongTheFile()
+    {
+        HistogramEvaluator.SaveToFile([Histogram(Blocks())], data.Path);
+        var bytes = File.ReadAllBytes(data.StoreFile);
+        Array.Resize(ref bytes, 8_000_000);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4 + 1 + 36 + 8), 100_000);
+        File.WriteAllBytes(data.StoreFile, bytes);
+
+        Assert.Empty(HistogramEvaluator.Load(data.Path));
+        Assert.True(File.Exists(data.StoreFile + ".corrupt"));
+    }
+
+    [Fact]
     public void AnEmptyOrMissingStoreHoldsNothing()
     {
         Assert.Empty(HistogramEvaluator.Load(data.Path));

@@ -2,6 +2,7 @@ using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.World;
 using Tourneval.Evaluation;
 using Tourneval.Workshop;
 using Tourneval.Services;
@@ -172,6 +173,69 @@ public sealed class PaintingTests : IDisposable
     }
 
     [Fact]
+    public void ANewPaintingIsTheCanvasMeshWithACopyOfTheCanvasMaterial()
+    {
+        var cloth = Texture2D.Filled(8, 6, new Color32(240, 230, 210));
+        var canvasMaterial = new Material(new Shader("Canvas")) { Name = "Canvas Cloth", MainTexture = cloth };
+        canvasMaterial.SetFloat("_Glossiness", 0.25f);
+        var mesh = PrimitiveMeshes.Get(PrimitiveType.Quad);
+
+        var painting = Painting.Create(mesh, canvasMaterial);
+
+        Assert.Equal("New Painting", painting.Name);
+        Assert.Same(mesh, painting.rend!.Mesh);
+        Assert.Equal(MeshRenderer.WorldShaderName, painting.rend.Material.Shader.Name);
+        Assert.NotSame(canvasMaterial, painting.rend.Material);
+        Assert.Equal(0.25f, painting.rend.Material.GetFloat("_Glossiness"));
+        Assert.Same(cloth, painting.texture);
+        Assert.False(painting.IsEvaluationReady);
+    }
+
+    [Fact]
+    public void ARestoredPaintingShowsItsPictureOverTheClothWithItsStoredScore()
+    {
+        var cloth = Texture2D.Filled(64, 48, Pictures.White);
+        var canvasMaterial = new Material(new Shader("Canvas")) { MainTexture = cloth };
+        var stored = new PaintingScore { valid = true, name = "Harbour", originality = 0.7f };
+        var picture = Texture(Blocks());
+
+        var painting = Painting.Create(PrimitiveMeshes.Get(PrimitiveType.Quad), canvasMaterial, picture, stored);
+
+        Assert.Equal("Harbour", painting.Name);
+        Assert.Same(stored, painting.score);
+        Assert.Same(picture, painting.source);
+        var shown = Assert.IsType<RenderTexture>(painting.texture);
+        Assert.Equal(Blocks().Pixels, shown.GetPixels32());
+    }
+
+    [Fact]
+    public void APaintingThrownAwayMidEvaluationHidesAtOnceAndGoesWhenEvaluated()
+    {
+        var painting = Painting.Create(PrimitiveMeshes.Get(PrimitiveType.Quad), new Material(new Shader("Canvas")));
+        var picture = Texture(Blocks());
+        painting.Finalize(new StrokeRecorder(), Swatches, picture);
+
+        painting.MarkForDestruction();
+
+        Assert.False(painting.rend!.Enabled);
+        Finish(painting);
+        Assert.True(painting.IsDestroyed);
+        Assert.True(picture.IsDestroyed);
+        Assert.Equal(0, player.LockLevel);
+    }
+
+    [Fact]
+    public void APaintingThatWasNeverFinishedGoesAtOnce()
+    {
+        var painting = NewPainting();
+
+        painting.MarkForDestruction();
+        host.Step();
+
+        Assert.True(painting.IsDestroyed);
+    }
+
+    [Fact]
     public void UpgradingTheFrameCountsAndLogs()
     {
         var painting = NewPainting();
@@ -186,18 +250,38 @@ public sealed class PaintingTests : IDisposable
     }
 
     [Fact]
-    public void ExportsOfOneNameAreNumberedFromTwo()
+    public void ExportsOfOneNameAreNumberedFromTwoAndNeverOverwritten()
     {
-        var folder = host.Runtime.DataFolder + "/paintings/";
-        var names = new List<string>();
+        var painting = NewPainting();
+        painting.SceneObject.Name = "Harbour at Dusk";
+        painting.source = Texture(Blocks());
+
         for (var i = 0; i < 3; i++)
         {
-            var path = PaintingExport.NextFreePath(folder, "Harbour at Dusk");
-            File.WriteAllBytes(path, [1]);
-            names.Add(Path.GetFileName(path));
+            painting.SaveToFile();
         }
 
-        Assert.Equal(["Harbour at Dusk.png", "Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png"], names);
+        var folder = host.Runtime.DataFolder + "/paintings/";
+        Assert.Equal(
+            ["Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png", "Harbour at Dusk.png"],
+            Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+        var exported = new Texture2D(1, 1);
+        Assert.True(exported.LoadImage(File.ReadAllBytes(folder + "Harbour at Dusk - 3.png")));
+        Assert.Equal(Blocks().Pixels, exported.GetPixels32());
+    }
+
+    [Fact]
+    public void ATitleThatLooksLikeAPathIsExportedInsideThePaintingsFolderAndKeptAsTyped()
+    {
+        var painting = NewPainting();
+        painting.SceneObject.Name = "../../escape";
+        painting.source = Texture(Blocks());
+
+        painting.SaveToFile();
+
+        Assert.Equal("../../escape", painting.Name);
+        Assert.True(File.Exists(host.Runtime.DataFolder + "/paintings/_.._escape.png"));
+        Assert.False(File.Exists(Path.GetFullPath(host.Runtime.DataFolder + "/../escape.png")));
     }
 
     [Theory]

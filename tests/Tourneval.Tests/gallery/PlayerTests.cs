@@ -48,7 +48,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void TheFactoryBuildsThePlayerWithItsDataAndEconomyBesideIt()
+    public void ThePlayerIsBuiltFromItsTemplateWithItsDataAndEconomyBesideIt()
     {
         using var game = new PlayerScene();
         var player = game.Player;
