@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.UI;
 using Tourneval.Workshop;
 
 namespace Tourneval.Tests.Workshop;
@@ -35,6 +38,26 @@ public sealed class BrushToolTests : IDisposable
         }
         // Near-equal means every channel within 0.05; the closest pair stays four times as far apart.
         Assert.True(closest >= 0.2f, $"closest pair differs by {closest}");
+    }
+
+    [Fact]
+    public void APressOnANotificationCardCoveringTheCanvasPaintsNothing()
+    {
+        var cover = new SceneObject("Notifications");
+        cover.AddComponent<RectTransform>();
+        cover.AddComponent<Canvas>().SortingOrder = 10;
+        var card = new SceneObject("Card");
+        card.Transform.SetParent(cover.Transform, worldPositionStays: false);
+        card.AddComponent<RectTransform>().SetSize(new Vector2(1280, 720));
+        card.AddComponent<NotificationInstance>();
+        var face = new SceneObject("Face");
+        face.Transform.SetParent(card.Transform, worldPositionStays: false);
+        face.AddComponent<RectTransform>().SetSize(new Vector2(1280, 720));
+        face.AddComponent<Image>();
+
+        bench.Stroke((100, 100), (150, 100), (200, 100));
+
+        Assert.Equal(0, bench.PaintedPixels());
     }
 
     [Fact]
