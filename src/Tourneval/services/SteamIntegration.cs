@@ -123,5 +123,14 @@ public sealed class SteamIntegration : Component
     /// <summary>Hands a painting's image to the screenshot library, mirrored left to right if <paramref name="flip"/>.</summary>
     public void WriteScreenshot(Texture texture, bool flip) => store?.AddScreenshot(texture, flip);
 
-    protected override void Awake() => store = new LocalAchievements(Runtime.DataFolder);
+    /// <summary>Every door of a run shares one store, so two doors never overwrite each other's file.</summary>
+    protected override void Awake()
+    {
+        store = Runtime.GetGlobal<LocalAchievements>();
+        if (store is null)
+        {
+            store = new LocalAchievements(Runtime.DataFolder);
+            Runtime.SetGlobal(store);
+        }
+    }
 }

@@ -82,6 +82,26 @@ public sealed class SteamIntegrationTests : IDisposable
     }
 
     [Fact]
+    public void TwoDoorsShareOneStoreAndLoseNothing()
+    {
+        using (TestScene.Empty(dataFolder))
+        {
+            var first = Door();
+            var second = Door();
+            first.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
+            second.SetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed);
+        }
+
+        using (TestScene.Empty(dataFolder))
+        {
+            var steam = Door();
+            steam.GetUserAchievement(SteamIntegration.Achivement.SprayCanUsed, out var spray);
+            steam.GetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed, out var steady);
+            Assert.True(spray && steady);
+        }
+    }
+
+    [Fact]
     public void ACorruptFileIsSetAsideAndTheStoreStartsAfresh()
     {
         Directory.CreateDirectory(dataFolder);
