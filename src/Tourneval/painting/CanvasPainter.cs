@@ -128,9 +128,12 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
     public void NewPainting(MeshRenderer? worldMesh, Texture fromSource, StrokeRecorder strokeRecord)
     {
         StartPainting(worldMesh, createTargets: false);
-        Graphics.Blit(fromSource, renderTex.Value!);
+        var paint = renderTex.Value!;
+        Graphics.Blit(fromSource, paint);
         Composite(force: true);
         strokeRecorder = strokeRecord;
+        // Otherwise the cache would still hold the previous picture until the first release.
+        RefreshCache(paint);
     }
 
     public void BeginPainting()
@@ -395,7 +398,7 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         {
             return;
         }
-        Log.Info("Cursor preview texture is a render target: " + (texture is RenderTexture));
+        Log.Info("Cursor preview texture is null: " + (texture is null));
         if (texture is RenderTexture target)
         {
             currentTool?.RenderCursor(target, brushSize.Value);

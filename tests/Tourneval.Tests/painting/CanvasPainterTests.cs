@@ -189,6 +189,9 @@ public sealed class CanvasPainterTests : IDisposable
         var record = new StrokeRecorder(Painter.TakeStrokeRecord()!.Serialize());
 
         Painter.NewPainting(null, picture, record);
+        bench.Paint.MarkLost();
+        bench.Scene.Step();
+        Assert.Equal(picture.GetPixels32(), bench.Paint.GetPixels32());
         bench.Stroke((50, 300), (100, 300), (150, 300));
 
         Assert.Equal(picture.GetPixel32(100, 50), bench.Paint.GetPixel32(100, 50));
