@@ -3,8 +3,10 @@ using BenchmarkDotNet.Attributes;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
+using Tourneval.Engine.World;
 using Tourneval.Workshop;
 
 namespace Tourneval.Benchmarks.Workshop;
@@ -48,7 +50,9 @@ public class PaintingFrameBenchmark
         host.Step();
         painter = host.Runtime.Find("UI/Easel/PortraitAnchor/Canvas")!.GetComponent<CanvasPainter>()!;
         var cloth = Texture2D.Filled(64, 64, new Color32(238, 230, 214));
-        painter.NewPainting(new Material(PaintShaders.Find(ClearShader.ResourceName)) { MainTexture = cloth });
+        var world = new SceneObject("Easel painting").AddComponent<MeshRenderer>();
+        world.Texture = cloth;
+        painter.NewPainting(world);
         host.Runtime.Find("UI/Easel/Tools/BrushSize")!.GetComponent<Slider>()!.Value = Slider;
         Span<Vector2> corners = stackalloc Vector2[4];
         painter.rectTransform.GetScreenCorners(corners);

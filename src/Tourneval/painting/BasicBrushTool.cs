@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Animation;
+using Tourneval.Engine.Audio;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 
@@ -29,6 +31,20 @@ public class BasicBrushTool : BrushTool
 
     public Material? cursorShader;
 
+    /// <summary>The hero's animator, received on activation; none on the workbench.</summary>
+    public Animator? tournanim;
+
+    /// <summary>The looping paint sound; its volume follows the brush speed.</summary>
+    public AudioSource? paintingSound;
+
+    public float paintVolume = 1f;
+
+    /// <summary>The volume the paint sound is moving towards.</summary>
+    public float currentPaintVolume;
+
+    /// <summary>The brush speed, smoothed, 0 to 1.</summary>
+    public float audioMouseSpeedVolume;
+
     public Texture2D cursorTexture = new(1, 1) { Name = "Cursor image" };
 
     public RenderTexture? cursorBlitTexture;
@@ -54,18 +70,28 @@ public class BasicBrushTool : BrushTool
     {
         var p = canvasMousePos;
         var input = Input;
+        var dt = Clock.DeltaTime;
         if (input.GetButtonUp(InputService.Fire1))
         {
             strokeRecorder?.DumpStroke();
+            if (paintingSound is { IsPlaying: true })
+            {
+                currentPaintVolume = 0f;
+            }
             wasInsideCanvas = false;
         }
-        if (input.GetButton(InputService.Fire1) && !wasInsideCanvas)
+        if (input.GetButton(InputService.Fire1) && !wasInsideCanvas && !PressReachesCanvas())
         {
-            CastPress();
+            return;
+        }
+        if (paintingSound is not null)
+        {
+            paintingSound.Volume = MoveTowards(paintingSound.Volume, currentPaintVolume, 0.8f * dt);
         }
         if (!input.GetButton(InputService.Fire1))
         {
             previous = Vector2.Zero;
+            tournanim?.SetBool("OnCanvas", false);
             return;
         }
         var rect = new Engine.UI.Rect(0, 0, rectSize.X, rectSize.Y);
@@ -81,6 +107,8 @@ public class BasicBrushTool : BrushTool
             previous = p;
             return;
         }
+        tournanim?.SetBool("OnCanvas", true);
+        FollowSpeedWithSound(p, rectSize, dt);
         if (Vector2.DistanceSquared(p, previous) >= SamePointSquared)
         {
             if (!hasPrevious)
@@ -103,8 +131,16 @@ public class BasicBrushTool : BrushTool
 
     protected override void Start() => painterShader = new Material(PaintShaders.Find(PaintShader.ResourceName));
 
-    protected override void OnActivate()
+    protected override void OnActivate(Animator? tournanim) => this.tournanim = tournanim;
+
+    protected override void LateUpdate()
     {
+        if (Input.GetButtonUp(InputService.Fire1) && paintingSound is { IsPlaying: true })
+        {
+            paintingSound.Volume = 0f;
+            currentPaintVolume = 0f;
+            audioMouseSpeedVolume = 0f;
+        }
     }
 
     protected override void OnDeactivate()
@@ -158,6 +194,14 @@ public class BasicBrushTool : BrushTool
         painterShader.SetVector("_LinePerpNorm", new Vector4(perp, 0f, 0f));
         painterShader.SetFloat("_LineLen", length * m / h);
         painterShader.SetFloat("_UVMultiplier", m);
+        if (tournanim is null || tournanim.GetBool("Portrait"))
+        {
+            SetArm(tournanim, 2f * ((a.X / w) - 0.5f), 2f * ((a.Y / h) - 0.5f));
+        }
+        else
+        {
+            SetArm(tournanim, -2f * ((a.Y / h) - 0.5f), 2f * ((a.X / w) - 0.5f));
+        }
         Paint(PaintShader.LinePass);
     }
 
@@ -176,6 +220,29 @@ public class BasicBrushTool : BrushTool
         painterShader.SetFloat("_ScaleRatio", w / h);
         painterShader.SetVector("_PointA", new Vector4(current / h, 0f, 0f));
         Paint(PaintShader.DotPass);
+        SetArm(tournanim, 2f * ((current.X / w) - 0.5f), 2f * ((current.Y / h) - 0.5f));
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    /// <summary>The paint sound swells with the brush's speed while it is on or near the canvas.</summary>
+    private void FollowSpeedWithSound(Vector2 p, Vector2 rectSize, float dt)
+    {
+        var speed = dt > 0f ? Math.Clamp(Vector2.Distance(p, previous) / dt / 400f, 0f, 1f) : 0f;
+        audioMouseSpeedVolume = MoveTowards(audioMouseSpeedVolume, speed, dt * (1f + MathF.Abs(audioMouseSpeedVolume - speed)));
+        var s = currentBrushSize;
+        if (p.X >= -s && p.X < rectSize.X + s && p.Y >= -s && p.Y < rectSize.Y + s)
+        {
+            if (paintingSound is not null)
+            {
+                currentPaintVolume = audioMouseSpeedVolume * paintVolume;
+            }
+        }
+        else
+        {
+            currentPaintVolume = 0f;
+        }
     }
 
     private (float Width, float Height) Size

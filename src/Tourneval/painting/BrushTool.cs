@@ -1,10 +1,14 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
+using Tourneval.Gallery;
+using Tourneval.Services;
+using Tourneval.UI;
 
 namespace Tourneval.Workshop;
 
@@ -47,12 +51,12 @@ public abstract class BrushTool : Component
     /// <summary>One frame of painting input: the pointer in canvas units, the canvas size and the stroke record.</summary>
     public abstract void OnDrawUpdate(Vector2 canvasMousePos, Vector2 rectSize, StrokeRecorder? strokeRecorder);
 
-    public void Activate()
+    public void Activate(Animator? tournanim)
     {
         canvasPainter.color.AddListener(colorListener);
         canvasPainter.brushSize.AddListener(sizeListener);
         canvasTexture = canvasPainter.rawImage?.Texture as RenderTexture;
-        OnActivate();
+        OnActivate(tournanim);
         OnColorChange(canvasPainter.color.Value);
         OnBrushSizeChange(canvasPainter.brushSize.Value);
     }
@@ -69,7 +73,7 @@ public abstract class BrushTool : Component
 
     protected virtual void OnRenderTextureUpdate(RenderTexture? tex) => canvasTexture = tex;
 
-    protected abstract void OnActivate();
+    protected abstract void OnActivate(Animator? tournanim);
 
     protected abstract void OnDeactivate();
 
@@ -89,17 +93,55 @@ public abstract class BrushTool : Component
 
     protected float ScaleFactor() => RootCanvas()?.EffectiveScaleFactor ?? 1f;
 
-    /// <summary>Looks at what lies under the pointer when a press has not reached the canvas yet.</summary>
-    protected void CastPress()
+    /// <summary>The achievements door: the player's, or the one in the scene when there is no player (the workbench).</summary>
+    protected SteamIntegration? Steam => Player.Instance?.steam ?? Runtime.FindObjectOfType<SteamIntegration>();
+
+    /// <summary>
+    /// Looks at what lies under the pointer while a press has not reached the canvas yet: false when a
+    /// notification card covers the canvas there, which then takes the press.
+    /// </summary>
+    protected bool PressReachesCanvas()
     {
         UserInterface.Of(Runtime).Raycast(PointerScreenPosition(), hits);
         Log.Info("Hit count: " + hits.Count);
+        foreach (var hit in hits)
+        {
+            if (IsInsideNotification(hit.SceneObject))
+            {
+                return false;
+            }
+            if (hit.SceneObject.GetComponent<CanvasPainter>() is not null)
+            {
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Moves the hero's painting arm; each value runs from -1 to 1 across the canvas.</summary>
+    protected static void SetArm(Animator? animator, float horizontal, float vertical)
+    {
+        animator?.SetFloat("Horizontal", horizontal);
+        animator?.SetFloat("Vertical", vertical);
     }
 
     protected static Vector2 PointerScreenPosition()
     {
         var p = Input.mousePosition;
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A card's parts are inside it; the card's own element is not.</summary>
+    private static bool IsInsideNotification(Engine.Objects.SceneObject element)
+    {
+        for (var t = element.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<NotificationInstance>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private Canvas? RootCanvas()

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
+using Tourneval.Engine.World;
 using Color = Tourneval.Engine.Mathematics.Color;
 
 namespace Tourneval.Workshop;
@@ -22,6 +24,9 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
 
     /// <summary>Brush size in canvas units; the easel keeps it odd and at least 3.</summary>
     public ObservableValue<float> brushSize = new();
+
+    /// <summary>The hero's animator, set by the easel each time it is used; none on the workbench.</summary>
+    public Animator? tournanim;
 
     public ObservableValue<RenderTexture?> renderTex = new();
 
@@ -112,25 +117,29 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         sprayBrushToggle.Interactable = false;
     }
 
-    /// <summary>Starts a blank painting; with a world material the paint is mirrored onto it, over its cloth.</summary>
-    public void NewPainting(Material? worldMaterial)
+    /// <summary>Starts a blank painting; with a world face the paint is mirrored onto it, over its cloth.</summary>
+    public void NewPainting(MeshRenderer? worldMesh)
     {
-        StartPainting(worldMaterial, createTargets: true);
+        StartPainting(worldMesh, createTargets: true);
         Clear();
     }
 
     /// <summary>Continues a picture with its stroke record, as a continued save does.</summary>
-    public void NewPainting(Material? worldMaterial, Texture fromSource, StrokeRecorder strokeRecord)
+    public void NewPainting(MeshRenderer? worldMesh, Texture fromSource, StrokeRecorder strokeRecord)
     {
-        StartPainting(worldMaterial, createTargets: false);
-        Graphics.Blit(fromSource, renderTex.Value!);
+        StartPainting(worldMesh, createTargets: false);
+        var paint = renderTex.Value!;
+        Graphics.Blit(fromSource, paint);
         Composite(force: true);
         strokeRecorder = strokeRecord;
+        // Otherwise the cache would still hold the previous picture until the first release.
+        RefreshCache(paint);
     }
 
     public void BeginPainting()
     {
-        currentTool?.Activate();
+        currentTool?.Activate(tournanim);
+        tournanim?.SetBool("Portrait", isPortrait);
         // Draws the preview for the tool now in hand; it is otherwise redrawn only on size or tool changes.
         UpdateCursorPreview();
     }
@@ -160,6 +169,7 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         portraitCloseButton.SceneObject.SetActive(isPortrait);
         landscapeCloseButton.SceneObject.SetActive(!isPortrait);
         currentTool?.OnCanvasFlipChange(isPortrait);
+        tournanim?.SetBool("Portrait", isPortrait);
     }
 
     public void EnableLazyBrushTool(bool highlight) => Unlock(lazyBrushToggle, highlight);
@@ -289,7 +299,7 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         }
     }
 
-    private void StartPainting(Material? worldMaterial, bool createTargets)
+    private void StartPainting(MeshRenderer? worldMesh, bool createTargets)
     {
         Log.Info("Making new painting!");
         var size = rectTransform.Size;
@@ -304,16 +314,16 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         {
             rawImage.Texture = paint;
         }
-        targetCanvas = worldMaterial?.MainTexture;
+        targetCanvas = worldMesh?.Texture;
         canvasRenderTex = null;
-        if (worldMaterial is not null)
+        if (worldMesh is not null)
         {
             canvasRenderTex = new RenderTexture(width, height) { Name = "Painting in the world" };
             if (createTargets)
             {
                 canvasRenderTex.Create();
             }
-            worldMaterial.MainTexture = canvasRenderTex;
+            worldMesh.Texture = canvasRenderTex;
         }
         compositedPaint = compositedCloth = compositedTarget = -1;
     }
@@ -364,7 +374,7 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
     {
         currentTool?.Deactivate();
         currentTool = tool;
-        tool.Activate();
+        tool.Activate(tournanim);
         UpdateCursorPreview();
     }
 
@@ -388,7 +398,7 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         {
             return;
         }
-        Log.Info("Cursor preview texture is a render target: " + (texture is RenderTexture));
+        Log.Info("Cursor preview texture is null: " + (texture is null));
         if (texture is RenderTexture target)
         {
             currentTool?.RenderCursor(target, brushSize.Value);

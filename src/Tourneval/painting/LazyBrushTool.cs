@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
@@ -66,10 +67,11 @@ public sealed class LazyBrushTool : BasicBrushTool
         base.OnDrawUpdate(b, rectSize, strokeRecorder);
     }
 
-    protected override void OnActivate()
+    protected override void OnActivate(Animator? tournanim)
     {
+        this.tournanim = tournanim;
         lagImageTransform?.SceneObject.SetActive(true);
-        Runtime.FindObjectOfType<SteamIntegration>()?.SetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed);
+        Steam?.SetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed);
     }
 
     protected override void OnDeactivate() => lagImageTransform?.SceneObject.SetActive(false);

@@ -1,8 +1,12 @@
+using System.Collections;
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Animation;
+using Tourneval.Engine.Audio;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Routines;
 using Tourneval.Services;
 
 namespace Tourneval.Workshop;
@@ -31,12 +35,23 @@ public sealed class SprayBrushTool : BrushTool
 
     public Material? cursorShader;
 
+    /// <summary>The hero's animator, received on activation; none on the workbench.</summary>
+    public Animator? tournanim;
+
+    public AudioSource? sprayLoopSource;
+
+    public AudioSource? sprayStartSource;
+
+    public AudioSource? sprayEndSource;
+
     public Texture2D cursorTexture = new(1, 1) { Name = "Spray cursor image" };
 
     public RenderTexture? cursorBlitTexture;
 
     /// <summary>The current press has reached the canvas; spraying happens only while set.</summary>
     public bool beginPainting;
+
+    public bool spraySoundRunning;
 
     public override void Construct()
     {
@@ -75,33 +90,79 @@ public sealed class SprayBrushTool : BrushTool
         var held = input.GetButton(InputService.Fire1);
         if (!beginPainting && held)
         {
-            CastPress();
+            if (!PressReachesCanvas())
+            {
+                return;
+            }
             if (p.X >= 0 && p.X < rectSize.X && p.Y >= 0 && p.Y < rectSize.Y)
             {
                 beginPainting = true;
             }
         }
-        if (held && beginPainting)
+        if (held)
         {
-            Spray(p, rectSize);
-            var screen = PointerScreenPosition();
-            var canvasSize = RootCanvasSize();
-            var paint = canvasTexture is null ? rectSize : new Vector2(canvasTexture.Width, canvasTexture.Height);
-            strokeRecorder?.UpdateStroke(new Vector3(screen.X * canvasSize.X / paint.X * 3f, screen.Y * canvasSize.Y / paint.Y * 3f, 0f));
+            var u = new Vector2(p.X / rectSize.X, p.Y / rectSize.Y);
+            if (beginPainting)
+            {
+                Spray(p, rectSize);
+                var screen = PointerScreenPosition();
+                var canvasSize = RootCanvasSize();
+                var paint = canvasTexture is null ? rectSize : new Vector2(canvasTexture.Width, canvasTexture.Height);
+                strokeRecorder?.UpdateStroke(new Vector3(screen.X * canvasSize.X / paint.X * 3f, screen.Y * canvasSize.Y / paint.Y * 3f, 0f));
+            }
+            SetArm(tournanim, 2f * (u.X - 0.5f), 2f * (u.Y - 0.5f));
+            var near = u.X >= -0.4f && u.X <= 1.4f && u.Y >= -0.4f && u.Y <= 1.4f;
+            if (beginPainting && near && !spraySoundRunning)
+            {
+                StartRoutine(StartSpraySound());
+            }
+            if (!near && spraySoundRunning)
+            {
+                StopSpraySound();
+            }
+        }
+        if (input.GetButtonDown(InputService.Fire1))
+        {
+            tournanim?.SetBool("OnCanvas", true);
         }
         if (input.GetButtonUp(InputService.Fire1))
         {
             beginPainting = false;
+            if (spraySoundRunning)
+            {
+                StopSpraySound();
+            }
             strokeRecorder?.DumpStroke();
+            tournanim?.SetBool("OnCanvas", false);
         }
     }
 
-    protected override void OnActivate()
+    /// <summary>The hiss starts, then loops for as long as the can sprays near the canvas.</summary>
+    public IEnumerator StartSpraySound()
     {
+        spraySoundRunning = true;
+        sprayStartSource?.Play();
+        yield return new WaitForSeconds(sprayStartSource?.Clip?.Length ?? 0f);
+        if (spraySoundRunning)
+        {
+            sprayLoopSource?.Play();
+        }
+    }
+
+    public void StopSpraySound()
+    {
+        spraySoundRunning = false;
+        sprayLoopSource?.Stop();
+        sprayEndSource?.Play();
+    }
+
+    protected override void OnActivate(Animator? tournanim)
+    {
+        this.tournanim = tournanim;
         var m = sprayShader!;
         m.SetFloat("_PixelSize", 1f / canvasPainter.rectTransform.Size.Y);
         cursorShader?.SetTexture("_CursorTex", brushTexture);
-        Runtime.FindObjectOfType<SteamIntegration>()?.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
+        Steam?.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
         m.SetFloat("_Scaling", 1f);
         Log.Info("Spray scaling: " + m.GetFloat("_Scaling"));
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.UI;
 using Tourneval.Workshop;
 
 namespace Tourneval.Tests.Workshop;
@@ -35,6 +38,26 @@ public sealed class BrushToolTests : IDisposable
         }
         // Near-equal means every channel within 0.05; the closest pair stays four times as far apart.
         Assert.True(closest >= 0.2f, $"closest pair differs by {closest}");
+    }
+
+    [Fact]
+    public void APressOnANotificationCardCoveringTheCanvasPaintsNothing()
+    {
+        var cover = new SceneObject("Notifications");
+        cover.AddComponent<RectTransform>();
+        cover.AddComponent<Canvas>().SortingOrder = 10;
+        var card = new SceneObject("Card");
+        card.Transform.SetParent(cover.Transform, worldPositionStays: false);
+        card.AddComponent<RectTransform>().SetSize(new Vector2(1280, 720));
+        card.AddComponent<NotificationInstance>();
+        var face = new SceneObject("Face");
+        face.Transform.SetParent(card.Transform, worldPositionStays: false);
+        face.AddComponent<RectTransform>().SetSize(new Vector2(1280, 720));
+        face.AddComponent<Image>();
+
+        bench.Stroke((100, 100), (150, 100), (200, 100));
+
+        Assert.Equal(0, bench.PaintedPixels());
     }
 
     [Fact]
@@ -123,6 +146,47 @@ public sealed class BrushToolTests : IDisposable
         bench.Hold(false);
 
         Assert.True(counts[0] > 0 && counts[1] > counts[0] && counts[3] > counts[2], string.Join(", ", counts));
+    }
+
+    [Fact]
+    public void TheSpraySoundStopsFarBeyondTheEdgeAndStartsAgainOnComingBack()
+    {
+        bench.Tap(InputService.Tool2);
+        var spray = (SprayBrushTool)bench.Painter.sprayBrushTool;
+        bench.MoveTo(200, 200);
+        bench.Hold(true);
+        Assert.True(spray.spraySoundRunning);
+
+        bench.MoveTo(384 * 1.3f, 200);
+        bench.Scene.Step();
+        Assert.True(spray.spraySoundRunning);
+        bench.MoveTo(384 * 1.5f, 200);
+        bench.Scene.Step();
+        Assert.False(spray.spraySoundRunning);
+
+        bench.MoveTo(300, 200);
+        bench.Scene.Step();
+        Assert.True(spray.spraySoundRunning);
+        bench.Hold(false);
+        Assert.False(spray.spraySoundRunning);
+    }
+
+    [Fact]
+    public void ThePaintSoundFollowsTheBrushSpeedAndFallsSilentOnRelease()
+    {
+        var brush = (BasicBrushTool)bench.Painter.paintBrushTool;
+        bench.MoveTo(20, 100);
+        bench.Hold(true);
+        for (var x = 30; x < 300; x += 8)
+        {
+            bench.MoveTo(x, 100);
+            bench.Scene.Step();
+        }
+        Assert.True(brush.paintingSound!.Volume > 0.1f);
+
+        bench.Hold(false);
+        Assert.Equal(0f, brush.paintingSound.Volume);
+        Assert.Equal(0f, brush.audioMouseSpeedVolume);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.World;
 using Tourneval.Workshop;
 using Tourneval.Services;
 
@@ -168,11 +170,12 @@ public sealed class CanvasPainterTests : IDisposable
     public void TheWorldPaintingShowsThePaintOverItsCloth()
     {
         var cloth = Texture2D.Filled(16, 16, new Color32(240, 230, 210));
-        var world = new Material(PaintShaders.Find(ClearShader.ResourceName)) { MainTexture = cloth };
+        var world = new SceneObject("Easel painting").AddComponent<MeshRenderer>();
+        world.Texture = cloth;
         Painter.NewPainting(world);
         bench.Stroke((100, 100), (100, 100));
 
-        var shown = (RenderTexture)world.MainTexture!;
+        var shown = (RenderTexture)world.Texture!;
         Assert.Same(Painter.canvasRenderTex, shown);
         Assert.Equal(new Color32(240, 230, 210), shown.GetPixel32(300, 400));
         Assert.NotEqual(shown.GetPixel32(300, 400), shown.GetPixel32(100, 100));
@@ -186,6 +189,9 @@ public sealed class CanvasPainterTests : IDisposable
         var record = new StrokeRecorder(Painter.TakeStrokeRecord()!.Serialize());
 
         Painter.NewPainting(null, picture, record);
+        bench.Paint.MarkLost();
+        bench.Scene.Step();
+        Assert.Equal(picture.GetPixels32(), bench.Paint.GetPixels32());
         bench.Stroke((50, 300), (100, 300), (150, 300));
 
         Assert.Equal(picture.GetPixel32(100, 50), bench.Paint.GetPixel32(100, 50));
