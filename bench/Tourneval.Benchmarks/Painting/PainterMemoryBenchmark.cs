@@ -4,7 +4,7 @@ using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Workshop;
 
-namespace Tourneval.Benchmarks.Painting;
+namespace Tourneval.Benchmarks.Workshop;
 
 /// <summary>
 /// What the painter holds at rest: the bytes allocated to set up the workbench and start a painting (81 preview

@@ -7,7 +7,7 @@ using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Tourneval.Workshop;
 
-namespace Tourneval.Benchmarks.Painting;
+namespace Tourneval.Benchmarks.Workshop;
 
 /// <summary>
 /// One frame of the painting workbench while the player paints on the full 384 x 512 canvas with each tool:
