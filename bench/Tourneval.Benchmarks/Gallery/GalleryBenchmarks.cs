@@ -3,8 +3,8 @@ using Tourneval.Benchmarks.Rendering;
 using Tourneval.Economy;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
+using Tourneval.Evaluation;
 using Tourneval.Gallery;
-using HungPainting = Tourneval.Evaluation.Painting;
 
 namespace Tourneval.Benchmarks.Gallery;
 
@@ -14,7 +14,7 @@ public class GalleryBenchmarks
 {
     private HeadlessHost host = null!;
     private Player player = null!;
-    private HungPainting painting = null!;
+    private Painting painting = null!;
     private InteractablePainting slot = null!;
 
     [GlobalSetup]
@@ -23,7 +23,7 @@ public class GalleryBenchmarks
         host = new HeadlessHost();
         Player.Create();
         player = Player.Instance!;
-        painting = new SceneObject("Sold").AddComponent<HungPainting>();
+        painting = new SceneObject("Sold").AddComponent<Painting>();
         painting.source = SamplePainting.Create();
         slot = new SceneObject("Slot").AddComponent<InteractablePainting>();
         host.Step();
@@ -42,7 +42,7 @@ public class GalleryBenchmarks
     }
 
     [Benchmark]
-    public HungPainting? HangAndTakeDown()
+    public Painting? HangAndTakeDown()
     {
         slot.container.PutPainting(painting);
         slot.UpdateFrame(painting);
