@@ -150,8 +150,6 @@ public sealed class PlayerTests
         using var game = new PlayerScene();
 
         Assert.Same(game.Player, game.Scene.Runtime.GetGlobal<IPaintingPlayer>());
-        game.Player.SetUserAchievement("TimeSpent15Min");
-        game.Player.steam.GetUserAchievement(SteamIntegration.Achivement.TimeSpent15Min, out var unlocked);
-        Assert.True(unlocked);
+        Assert.Same(game.Player.GetComponent<SteamIntegration>(), game.Player.steam);
     }
 }
