@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tourneval.Desktop;
 
 /// <summary>The program's arguments: an optional command word, then options.</summary>
-public sealed record CommandLine(string Command, string? Scene, string? DataDir, bool Headless, int Frames, IReadOnlyList<string> Rest, string? Problem)
+public sealed record CommandLine(string Command, string? Scene, string? DataDir, bool Headless, int Frames, string? Screenshot, IReadOnlyList<string> Rest, string? Problem)
 {
     public const string Usage = """
         Tourneval: paint pictures, sell them, pay the rent.
@@ -12,13 +12,16 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
 
         Commands:
           play              start the game in a window (the default; exits with code 2 without a display)
+          evaluate PNG      score a picture as the game does and print the score as JSON (evaluate --help)
+          histogram PNG     print a picture's reference histogram for assets/defaultPhists (histogram --help)
           help              show this text (also --help, -h)
 
         Options:
           --scene NAME      start in the scene assets/scenes/NAME.yaml instead of the main menu
           --data-dir DIR    keep save, preferences and logs in DIR (or set TOURNEVAL_DATA_DIR)
           --headless        run without a window on a manual clock
-          --frames N        with --headless: stop after N frames (default 600)
+          --frames N        stop after N frames (headless: default 600; in the window only with --screenshot, default 60)
+          --screenshot PNG  in the window: save the last frame as a PNG and stop
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -27,7 +30,8 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
         string? scene = null;
         string? dataDir = null;
         var headless = false;
-        var frames = 600;
+        int? frames = null;
+        string? screenshot = null;
         var rest = new List<string>();
         string? problem = null;
         for (var i = 0; i < args.Count; i++)
@@ -41,7 +45,7 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
                 case "--headless":
                     headless = true;
                     break;
-                case "--scene" or "--data-dir" or "--frames" when i + 1 >= args.Count:
+                case "--scene" or "--data-dir" or "--frames" or "--screenshot" when i + 1 >= args.Count:
                     problem = $"{arg} needs a value";
                     break;
                 case "--scene":
@@ -51,10 +55,14 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
                     dataDir = args[++i];
                     break;
                 case "--frames":
-                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 0)
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) || count < 0)
                     {
                         problem = $"--frames takes a whole number, not '{args[i]}'";
                     }
+                    frames = count;
+                    break;
+                case "--screenshot":
+                    screenshot = args[++i];
                     break;
                 case "play" when i == 0:
                     break;
@@ -74,6 +82,6 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
                     break;
             }
         }
-        return new CommandLine(command, scene, dataDir, headless, frames, rest, problem);
+        return new CommandLine(command, scene, dataDir, headless, frames ?? (headless ? 600 : 60), screenshot, rest, problem);
     }
 }

@@ -75,7 +75,21 @@ static int RunWindow(CommandLine line, string dataFolder)
         {
             return 1;
         }
-        host.Run();
+        if (line.Screenshot is not { } screenshot)
+        {
+            host.Run();
+            return 0;
+        }
+        for (var i = 1; i < line.Frames && !host.CloseRequested; i++)
+        {
+            host.RunFrame();
+        }
+        if (!host.RunFrameAndCapture().SavePng(Path.GetFullPath(screenshot)))
+        {
+            Log.Error($"Screenshot could not be saved to {screenshot}");
+            return 1;
+        }
+        Log.Info($"Screenshot of frame {host.Runtime.Clock.FrameCount} saved to {screenshot}");
     }
     return 0;
 }
