@@ -22,6 +22,7 @@ public class EvaluationBenchmark
     private Color32[] canvas = null!;
     private Color[] palette = null!;
     private string folder = null!;
+    private string growing = null!;
     private string[] references = null!;
     private HistogramEvaluator fresh = null!;
     private List<HistogramEvaluator> stored = null!;
@@ -36,6 +37,7 @@ public class EvaluationBenchmark
         canvas = Islands();
         folder = Path.Combine(Path.GetTempPath(), "tourneval-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        growing = folder + "/growing";
         var rotated = new Color32[canvas.Length];
         stored = [];
         for (var i = 0; i < 80; i++)
@@ -98,10 +100,20 @@ public class EvaluationBenchmark
     [Benchmark]
     public StrokeRecorder.StrokeResults Strokes() => strokes.CalculateResults();
 
+    /// <summary>With the store full the new painting is not kept, and the store is not rewritten.</summary>
     [Benchmark]
-    public PaintingScore WholeEvaluation()
+    public PaintingScore WholeEvaluation() => Evaluate(folder);
+
+    [IterationSetup(Target = nameof(WholeEvaluationStoreNotFull))]
+    public void StoreOf79() => HistogramEvaluator.SaveToFile(stored[..79], growing);
+
+    /// <summary>With room in the store the new painting joins it, so the store is written too.</summary>
+    [Benchmark]
+    public PaintingScore WholeEvaluationStoreNotFull() => Evaluate(growing);
+
+    private PaintingScore Evaluate(string dataFolder)
     {
-        using var evaluator = new CanvasEvaluator(canvas, Width, Height, 300f, strokes, palette, null, false, folder, references);
+        using var evaluator = new CanvasEvaluator(canvas, Width, Height, 300f, strokes, palette, null, false, dataFolder, references);
         evaluator.Start();
         evaluator.Dispose();
         return evaluator.evaluationScore;

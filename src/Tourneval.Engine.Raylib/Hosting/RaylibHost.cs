@@ -39,6 +39,7 @@ public sealed class RaylibHost : IDisposable
         {
             throw new InvalidOperationException("The window could not be opened");
         }
+        Rl.SetWindowMinSize(320, 180);
         // Escape is the game's "Cancel"; only closing the window ends the game.
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcon(Path.Combine(assetsRoot, options.IconPath), options.IconPath);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using FontFace = Tourneval.Engine.UI.FontFace;
-using FontStyle = Tourneval.Engine.UI.FontStyle;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using EngineTexture = Tourneval.Engine.Rendering.Texture;
+using FontFace = Tourneval.Engine.UI.FontFace;
+using FontStyle = Tourneval.Engine.UI.FontStyle;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Rendering;
@@ -126,20 +126,13 @@ public sealed class Canvas2D
         DrawUtf8(font, text, position, size, spacing, ToRaylib(color));
     }
 
-    /// <summary>Width and height of one line of text as raylib draws it.</summary>
-    public Vector2 MeasureText(ReadOnlySpan<char> text, string family, FontStyle style, float size, float spacing = 0f)
-    {
-        var font = fonts.Get(family, style, size);
-        return MeasureUtf8(font, text, size, spacing);
-    }
+    public static Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
 
     private static void Vertex(Vector2 position, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(position.X, position.Y);
     }
-
-    public static Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
 
     // Half a texel each side of a seam, less when the stretched middle is too thin to give that up.
     private static float Seam(float start, float end) => Math.Clamp((end - start) / 4f, 0f, 0.5f);
@@ -162,14 +155,6 @@ public sealed class Canvas2D
         fixed (byte* bytes = Encode(text))
         {
             Rl.DrawTextEx(font, (sbyte*)bytes, position, size, spacing, color);
-        }
-    }
-
-    private unsafe Vector2 MeasureUtf8(Font font, ReadOnlySpan<char> text, float size, float spacing)
-    {
-        fixed (byte* bytes = Encode(text))
-        {
-            return Rl.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
         }
     }
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
+using Tourneval.Engine.Logging;
 using Tourneval.Engine.UI;
 using Font = Raylib_cs.Font;
-using Tourneval.Engine.Logging;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Rendering;
@@ -51,7 +51,7 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public Font GetFile(string? file, float size)
     {
-        var pixels = Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize);
+        var pixels = RasterSize(size);
         var key = (file ?? "", pixels);
         if (loaded.TryGetValue(key, out var font))
         {
@@ -88,6 +88,14 @@ public sealed class FontLibrary : IDisposable
             Report(path, $"Font 'fonts/{candidate}.ttf' not found; falling back");
         }
         return null;
+    }
+
+    // Small text gets its own raster per pixel; larger text shares one per 4 pixels and is scaled a little,
+    // so resizing the window does not rasterise a new font at every step.
+    private static int RasterSize(float size)
+    {
+        var pixels = Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize);
+        return pixels <= 24 ? pixels : (pixels + 3) / 4 * 4;
     }
 
     private Font Load(string? file, int size)

@@ -36,7 +36,10 @@ public sealed class AudioClip
     public float Length => Frequency > 0 ? (float)((double)Samples / Frequency) : 0;
 
     /// <summary>Clips are read whole when loaded, so their data is always ready.</summary>
-    public bool LoadAudioData() => true;
+    public bool IsLoaded => true;
+
+    /// <summary>Asks for the data to be ready; it always is.</summary>
+    public bool LoadAudioData() => IsLoaded;
 
     /// <summary>Reads a clip's headers; a file that is not a sound of a known kind throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip Read(string name, string extension, byte[] data) => extension.ToLowerInvariant() switch

@@ -17,9 +17,11 @@ internal sealed class NavigationGrid
 
     private readonly bool[] walkable;
     private readonly int[] region;
+    private readonly byte[] moves;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] seen;
+    private readonly int[] closed;
     private readonly PriorityQueue<int, float> open = new();
     private int search;
 
@@ -32,9 +34,11 @@ internal sealed class NavigationGrid
         Height = height;
         walkable = new bool[width * height];
         region = new int[width * height];
+        moves = new byte[width * height];
         cost = new float[width * height];
         parent = new int[width * height];
         seen = new int[width * height];
+        closed = new int[width * height];
     }
 
     public float CellSize { get; }
@@ -75,6 +79,7 @@ internal sealed class NavigationGrid
             grid.Carve(obstacle, radius);
         }
         grid.FindRegions();
+        grid.FindMoves();
         return grid;
     }
 
@@ -131,16 +136,57 @@ internal sealed class NavigationGrid
         return found;
     }
 
-    /// <summary>Whether an agent can walk straight from one point to the other.</summary>
+    /// <summary>
+    /// Whether an agent can walk straight from one point to the other: every cell the segment crosses is walkable,
+    /// and where it passes exactly through a cell corner, both cells beside the corner are too.
+    /// </summary>
     public bool LineOfSight(Vector3 from, Vector3 to)
     {
-        var step = CellSize * 0.25f;
-        var length = Vector2.Distance(Flat(from), Flat(to));
-        var steps = (int)MathF.Ceiling(length / step);
-        for (var i = 0; i <= steps; i++)
+        var fx = (from.X - Origin.X) / CellSize;
+        var fz = (from.Z - Origin.Y) / CellSize;
+        var tx = (to.X - Origin.X) / CellSize;
+        var tz = (to.Z - Origin.Y) / CellSize;
+        var x = (int)MathF.Floor(fx);
+        var z = (int)MathF.Floor(fz);
+        var endX = (int)MathF.Floor(tx);
+        var endZ = (int)MathF.Floor(tz);
+        if (!IsWalkable(x, z))
         {
-            var t = steps == 0 ? 0 : (float)i / steps;
-            if (!IsWalkable(Vector3.Lerp(from, to, t)))
+            return false;
+        }
+        var dx = tx - fx;
+        var dz = tz - fz;
+        var stepX = Math.Sign(dx);
+        var stepZ = Math.Sign(dz);
+        var deltaX = stepX != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        var deltaZ = stepZ != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        var nextX = stepX > 0 ? (x + 1 - fx) * deltaX : stepX < 0 ? (fx - x) * deltaX : float.PositiveInfinity;
+        var nextZ = stepZ > 0 ? (z + 1 - fz) * deltaZ : stepZ < 0 ? (fz - z) * deltaZ : float.PositiveInfinity;
+        for (var left = Math.Abs(endX - x) + Math.Abs(endZ - z); left > 0 && (x != endX || z != endZ); left--)
+        {
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else if (nextZ < nextX)
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+            else
+            {
+                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ))
+                {
+                    return false;
+                }
+                x += stepX;
+                z += stepZ;
+                nextX += deltaX;
+                nextZ += deltaZ;
+                left--;
+            }
+            if (!IsWalkable(x, z))
             {
                 return false;
             }
@@ -167,10 +213,14 @@ internal sealed class NavigationGrid
             return true;
         }
         var cells = Search(sx, sz, gx, gz);
-        var points = new List<Vector3>(cells.Count + 2) { start };
+        // Only the cells where the path changes direction can become corners.
+        var points = new List<Vector3> { start };
         for (var i = 1; i < cells.Count - 1; i++)
         {
-            points.Add(CentreOf(cells[i] % Width, cells[i] / Width));
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i])
+            {
+                points.Add(CentreOf(cells[i] % Width, cells[i] / Width));
+            }
         }
         points.Add(goal);
         Smooth(points, corners);
@@ -190,30 +240,37 @@ internal sealed class NavigationGrid
         parent[startIndex] = -1;
         seen[startIndex] = search;
         open.Enqueue(startIndex, Heuristic(sx, sz, gx, gz));
-        while (open.TryDequeue(out var current, out var priority))
+        while (open.TryDequeue(out var current, out _))
         {
             if (current == goalIndex)
             {
                 break;
             }
-            var x = current % Width;
-            var z = current / Width;
-            var g = cost[current];
-            // A stale queue entry: the cell was reached more cheaply since.
-            if (priority > g + Heuristic(x, z, gx, gz) + 1e-4f)
+            // A cell queued more than once is expanded the first time only.
+            if (closed[current] == search)
             {
                 continue;
             }
-            foreach (var (dx, dz, step) in Neighbours)
+            closed[current] = search;
+            var x = current % Width;
+            var z = current / Width;
+            var g = cost[current];
+            var allowed = moves[current];
+            for (var k = 0; k < Neighbours.Length; k++)
             {
-                var nx = x + dx;
-                var nz = z + dz;
-                if (!IsWalkable(nx, nz) || (dx != 0 && dz != 0 && (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz))))
+                if ((allowed & (1 << k)) == 0)
                 {
                     continue;
                 }
+                var (dx, dz, step) = Neighbours[k];
+                var nx = x + dx;
+                var nz = z + dz;
                 var next = (nz * Width) + nx;
                 var candidate = g + step;
+                if (closed[next] == search)
+                {
+                    continue;
+                }
                 if (seen[next] == search && cost[next] <= candidate)
                 {
                     continue;
@@ -237,7 +294,9 @@ internal sealed class NavigationGrid
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (0.41421356f * Math.Min(dx, dz));
+        // Weighted a fifth over the true distance: the search heads for the goal and looks at several times fewer
+        // cells, for a path at most a fifth longer than the shortest before smoothing straightens it.
+        return (Math.Max(dx, dz) + (0.41421356f * Math.Min(dx, dz))) * 1.2f;
     }
 
     /// <summary>Keeps only the points where the path must turn: from each corner, on to the farthest point in sight.</summary>
@@ -301,6 +360,31 @@ internal sealed class NavigationGrid
             var d = p - centre;
             return MathF.Abs(Vector2.Dot(d, axisX)) <= half.X && MathF.Abs(Vector2.Dot(d, axisZ)) <= half.Y;
         }, false);
+    }
+
+    /// <summary>For each cell, a bit per neighbour it may step to: walkable, and for a diagonal step both cells beside it too.</summary>
+    private void FindMoves()
+    {
+        for (var z = 0; z < Height; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (!walkable[(z * Width) + x])
+                {
+                    continue;
+                }
+                var mask = 0;
+                for (var k = 0; k < Neighbours.Length; k++)
+                {
+                    var (dx, dz, _) = Neighbours[k];
+                    if (IsWalkable(x + dx, z + dz) && (dx == 0 || dz == 0 || (IsWalkable(x + dx, z) && IsWalkable(x, z + dz))))
+                    {
+                        mask |= 1 << k;
+                    }
+                }
+                moves[(z * Width) + x] = (byte)mask;
+            }
+        }
     }
 
     private void FindRegions()

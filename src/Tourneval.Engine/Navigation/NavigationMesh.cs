@@ -17,7 +17,7 @@ public sealed class NavigationMesh
     private readonly List<NavigationObstacle> obstacles = [];
     private readonly List<NavigationAgent> agents = [];
     private NavigationGrid? grid;
-    private float cellSize = 0.2f;
+    private float cellSize = 0.25f;
     private float agentRadius = 0.3f;
 
     /// <summary>The side of a cell of the walkable surface.</summary>

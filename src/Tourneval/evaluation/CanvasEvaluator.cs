@@ -95,6 +95,9 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>The result once the worker is done, else the placeholder.</summary>
     public PaintingScore evaluationScore => finished ? evalScore : preEvalScore;
 
+    /// <summary>Colour areas of more than 24 pixels found by the evaluation, before they become <c>colorComplexity</c>.</summary>
+    public int colorIslands { get; private set; }
+
     /// <summary>The older store's folder at the time of the evaluation.</summary>
     public string histSavePath { get; } = "";
 
@@ -171,8 +174,13 @@ public sealed class CanvasEvaluator : IDisposable
         histAccess.Wait();
         try
         {
+            var migrating = Directory.Exists(HistogramEvaluator.HistSavePath(dataFolder));
             stored = HistogramEvaluator.Load(dataFolder);
-            HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+            // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
+            if (migrating || stored.Count < HistogramEvaluator.HistogramWriter.MaxSupportedHistograms)
+            {
+                HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+            }
         }
         catch (Exception e)
         {
@@ -224,6 +232,7 @@ public sealed class CanvasEvaluator : IDisposable
     private void MeasureColors()
     {
         var result = colorComplexity.EvaluteColors(colorsUsed);
+        colorIslands = result.colorIslands;
         evalScore.colorComplexity = Math.Clamp(result.colorIslands / (float)MaxColorIslands, 0f, 1f);
         var total = 0L;
         foreach (var count in result.colorQuantity)
@@ -242,7 +251,7 @@ public sealed class CanvasEvaluator : IDisposable
         evalScore.brushVelocity = Math.Clamp(results.velocity / 13000f, 0f, 1f);
         if (float.IsNaN(evalScore.brushVelocity))
         {
-            // Distance over no time at all: no measurable speed.
+            // No distance over no time at all: no measurable speed.
             evalScore.brushVelocity = 0f;
         }
     }

@@ -86,11 +86,11 @@ public sealed partial class HistogramEvaluator
         return sum / a.TileCount;
     }
 
-    /// <summary>Whether the two can be compared at all: same tile count and same buckets.</summary>
+    /// <summary>Whether the two can be compared at all: same tile count and same buckets, and tiles that hold pixels.</summary>
     public bool IsComparableTo(HistogramEvaluator other) => Comparable(histogram, other.histogram);
 
     private static bool Comparable(Histogram a, Histogram b) =>
-        a.TileCount == b.TileCount && a.Stride == a.bucketsPerChannel && b.Stride == a.bucketsPerChannel && a.TileCount > 0;
+        a.TileCount == b.TileCount && a.Stride == a.bucketsPerChannel && b.Stride == a.bucketsPerChannel && a.TileCount > 0 && a.pixelsInChunk > 0;
 
     private static int AbsoluteDifference(ReadOnlySpan<int> a, ReadOnlySpan<int> b)
     {

@@ -5,8 +5,8 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Storage;
 using Tourneval.Engine.World;
-using Tourneval.Workshop;
 using Tourneval.Services;
+using Tourneval.Workshop;
 using Color = Tourneval.Engine.Mathematics.Color;
 
 namespace Tourneval.Evaluation;
@@ -33,8 +33,8 @@ public sealed class Painting : Component
     /// <summary>The first palette index that can take part in a complementary pair.</summary>
     private const int FirstComplementIndex = 4;
 
-    private volatile bool evaluationRunning;
     private readonly PaintingScore unevaluated = new();
+    private volatile bool evaluationRunning;
     private bool holdsSaveLock;
 
     /// <summary>The picture itself, set when the painting is finished or restored.</summary>
@@ -228,10 +228,12 @@ public sealed class Painting : Component
         {
             evaluationRunning = true;
             evaluator = CanvasEvaluator.StartEvaluation(this, sourcePaint, strokeRecords, palette, _ => evaluationRunning = false);
-            while (evaluationRunning)
+            // At least one frame passes, however fast the worker is, so the evaluation always ends on a later frame.
+            do
             {
                 yield return null;
             }
+            while (evaluationRunning);
             evaluator.Dispose();
             EvaluateComplementaryColor(score);
             Interlocked.MemoryBarrier();

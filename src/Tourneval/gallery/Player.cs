@@ -142,19 +142,6 @@ public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
 
     public SerializedHistoricalPainting[] GetHistoricalPaintings() => [.. historicalPaintings];
 
-    /// <summary>Unlocks an achievement by its name in <see cref="SteamIntegration.Achivement"/>; unknown names are logged.</summary>
-    public void SetUserAchievement(string achievement)
-    {
-        if (Enum.TryParse<SteamIntegration.Achivement>(achievement, out var known))
-        {
-            steam.SetUserAchievement(known);
-        }
-        else
-        {
-            Log.Warning("Unknown achievement: " + achievement);
-        }
-    }
-
     protected override void Awake()
     {
         playerData = GetComponent<PlayerData>()!;

@@ -29,13 +29,13 @@ public sealed partial class UISystem : Component
     public SceneObject? creditsUI;
     public SceneObject? pausePanel;
 
+    public SpeechBubbleManager? speechManager;
+
     /// <summary>The nine panels in index order, filled at start.</summary>
     public SceneObject?[] panelArr = new SceneObject?[N_PANELS];
 
     /// <summary>Set by the progression trackers once an act is decided; the panels themselves do not read it.</summary>
     public bool locked;
-
-    public SpeechBubbleManager? speechManager;
 
     public UIEventBroadcaster? broadcaster;
 

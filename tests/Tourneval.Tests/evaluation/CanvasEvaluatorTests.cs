@@ -24,6 +24,21 @@ public sealed class CanvasEvaluatorTests : IDisposable
     }
 
     [Fact]
+    public void AFullStoreIsLeftAsItIsAndStillJudgesTheNewPainting()
+    {
+        var full = Enumerable.Range(0, 80).Select(i => Histogram(new Pictures(64, 48, Pictures.White).Block(0, 0, i + 1, 1, Pictures.Red))).ToList();
+        HistogramEvaluator.SaveToFile(full, data.Path);
+        var before = File.ReadAllBytes(data.StoreFile);
+        var written = File.GetLastWriteTimeUtc(data.StoreFile);
+
+        var score = Evaluate(new Pictures(64, 48, Pictures.White).Block(0, 0, 3, 1, Pictures.Red));
+
+        Assert.Equal(0f, score.originality);
+        Assert.Equal(before, File.ReadAllBytes(data.StoreFile));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(data.StoreFile));
+    }
+
+    [Fact]
     public void WithNothingToCompareWithOriginalityIs0()
     {
         Assert.Equal(0f, Evaluate(Blocks()).originality);

@@ -155,6 +155,31 @@ public sealed class HistogramEvaluatorTests : IDisposable
         Assert.Equal(0f, Histogram(Blocks()).EvaluateSameness(reference));
     }
 
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[]")]
+    [InlineData("{\"chunks\": []}")]
+    [InlineData("{\"id\": 3, \"chunks\": []}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": {}}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1], \"g\": [1]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1.5], \"g\": [1], \"b\": [1]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1, 2], \"g\": [1], \"b\": [1, 2]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1], \"g\": [1], \"b\": [1]}, {\"r\": [1, 2], \"g\": [1, 2], \"b\": [1, 2]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [99999999999], \"g\": [1], \"b\": [1]}]}")]
+    public void AHistogramTextThatIsNotAHistogramIsRejected(string text)
+    {
+        Assert.Throws<InvalidDataException>(() => HistogramEvaluator.CreateFromText(text));
+    }
+
+    [Fact]
+    public void AHistogramTextCannotClaimMoreCountsThanItHolds()
+    {
+        // Many tiles with long first arrays would multiply into a huge allocation.
+        var tiles = string.Join(",", Enumerable.Repeat("{\"r\":[" + string.Join(",", Enumerable.Repeat("0", 3000)) + "],\"g\":[0],\"b\":[0]}", 1).Concat(Enumerable.Repeat("7", 3000)));
+
+        Assert.Throws<InvalidDataException>(() => HistogramEvaluator.CreateFromText("{\"id\":\"a\",\"chunks\":[" + tiles + "]}"));
+    }
+
     public static TheoryData<string, Action<byte[]>> MalformedStores => new()
     {
         { "negative count", bytes => BinaryPrimitives.WriteInt32LittleEndian(bytes, -1) },

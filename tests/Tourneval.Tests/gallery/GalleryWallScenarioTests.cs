@@ -25,6 +25,8 @@ public sealed class GalleryWallScenarioTests : IDisposable
         player = Player.Instance!;
         player.captureSave = () => saves++;
         Assert.True(scene.Runtime.Scenes.LoadScene("test-gallery-wall"));
+        // The wall's own showcase stays off: this test hangs its paintings as the easel does.
+        scene.Get<GalleryShowcase>("Gallery").Enabled = false;
         scene.Step();
         wall = scene.Get<PaintingSlotIndexer>("Gallery");
     }
@@ -60,6 +62,31 @@ public sealed class GalleryWallScenarioTests : IDisposable
         Assert.Equal((0, false, 2), (player.lockLevel, player.IsSaving, saves));
         Assert.Single(player.GetHistoricalPaintings());
         Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void TheShowcaseHangsItsPicturesOverTheClothAndHasThemEvaluated()
+    {
+        using var showcase = TestScene.Load("test-gallery-wall");
+        var slots = showcase.Get<PaintingSlotIndexer>("Gallery").containers;
+        var hung = slots.Select(slot => slot.container.GetPainting()).ToArray();
+        Assert.Equal([0, 1, 2, 5, 8], Enumerable.Range(0, 12).Where(i => hung[i] is not null));
+
+        foreach (var painting in hung)
+        {
+            painting?.evaluator!.Dispose();
+        }
+        showcase.StepUntil(() => hung.All(p => p is null || p.score.valid), what: "the showcase's evaluations");
+
+        var rooftops = hung[2]!;
+        Assert.Equal(("Rooftops at Dusk", false), (rooftops.SceneObject.Name, rooftops.isPortrait));
+        Assert.True(showcase.Find("Gallery/Wall/Bay03/LandscapeFrame").ActiveSelf);
+        Assert.True(showcase.Find("Gallery/Wall/Bay09/PortraitFrame").ActiveSelf);
+        // White paint lets the weave through: the bare corner of the harbour is the cloth's colour, not white.
+        var shown = hung[0]!.texture!;
+        Assert.NotEqual(new Color32(255, 255, 255), shown.GetPixel32(2, 2));
+        Assert.Equal(shown.Width, hung[0]!.source!.Width);
+        Assert.Empty(showcase.Log.Errors);
     }
 
     /// <summary>Hangs a new painting in the first free slot and finishes it, as the easel's done button does.</summary>

@@ -1,8 +1,8 @@
 using Tourneval.Economy;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
-using Tourneval.Evaluation;
 using Tourneval.Engine.Scenes;
+using Tourneval.Evaluation;
 using Tourneval.Gallery;
 using Tourneval.Services;
 using Act = Tourneval.Gallery.SerializedHistoricalPainting.Act;
@@ -71,6 +71,7 @@ public sealed class PlayerTests
         economy.money = 12;
         economy.AddTransaction(200, economy.PaintingsSalesCategoryName, "Harbour at Dusk");
         economy.AddTransaction(-30, "Upgrades", "frame");
+        player.historicalPaintings.Add(new SerializedHistoricalPainting());
         var cash = new List<int>();
         economy.OnMoneyChange.AddListener(cash.Add);
 
@@ -80,6 +81,7 @@ public sealed class PlayerTests
         Assert.All(player.playerData.fame.Values, fame => Assert.Equal(0f, fame.Value));
         Assert.Empty(economy.PlayerBudget.budgetItems);
         Assert.Equal(["Sales", "Upgrades"], economy.LastWeekBudget.budgetItems.Keys);
+        Assert.Empty(player.historicalPaintings);
     }
 
     [Fact]
@@ -150,8 +152,6 @@ public sealed class PlayerTests
         using var game = new PlayerScene();
 
         Assert.Same(game.Player, game.Scene.Runtime.GetGlobal<IPaintingPlayer>());
-        game.Player.SetUserAchievement("TimeSpent15Min");
-        game.Player.steam.GetUserAchievement(SteamIntegration.Achivement.TimeSpent15Min, out var unlocked);
-        Assert.True(unlocked);
+        Assert.Same(game.Player.GetComponent<SteamIntegration>(), game.Player.steam);
     }
 }

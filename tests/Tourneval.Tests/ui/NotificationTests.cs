@@ -154,6 +154,27 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
+    public void AVerticalFeedStacksTheCardsDownwardsInItsOwnContainerAndBack()
+    {
+        var older = ui.Play(Feed.CreateTimedNotification("One", "First in.", 10f, Info, null, true));
+        var newer = ui.Play(Feed.CreateTimedNotification("Two", "Second in.", 10f, Info, null, true));
+        Feed.verticalFeed = true;
+        ui.Scene.StepSeconds(3);
+
+        Assert.All(Feed.instances, c => Assert.Same(Feed.verticalTransform!.Transform, c.Transform.Parent));
+        Assert.Equal(-(newer.height + Feed.feedBubbleSpacing), older.feedDisplayTargetX);
+        Assert.Equal(older.feedDisplayTargetX, older.popupBubble!.AnchoredPosition.Y, 0);
+        Assert.Equal(0f, older.popupBubble.AnchoredPosition.X);
+
+        Feed.verticalFeed = false;
+        ui.Scene.StepSeconds(2);
+
+        Assert.All(Feed.instances, c => Assert.Same(Feed.Transform, c.Transform.Parent));
+        Assert.Equal(newer.width + Feed.feedBubbleSpacing, older.popupBubble.AnchoredPosition.X, 0);
+        Assert.Equal(0f, older.popupBubble.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void AHeldCardKeepsItsPlaceWhenTheCardInFrontOfItEnds()
     {
         var older = ui.Play(Feed.CreateCancelableTimedNotification("Old", "Behind the others.", 30f, Info, null));

@@ -1,0 +1,69 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tourneval.Engine.Navigation;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Resources;
+using Tourneval.Engine.Scenes;
+using Tourneval.Engine.Tests.WorldScene;
+
+namespace Tourneval.Benchmarks.World;
+
+/// <summary>
+/// One whole frame of the world test room with eight walkers crossing it, at 1280 x 720 without a frame-rate
+/// cap (run under xvfb-run on a machine without a screen). Frames per second = 1 s / the mean.
+/// </summary>
+public class WorldSceneBenchmark
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly Random random = new(8);
+    private readonly List<NavigationAgent> walkers = [];
+    private RaylibHost host = null!;
+
+    [GlobalSetup]
+    public void Open()
+    {
+        if (Display.Problem() is { } problem)
+        {
+            throw new InvalidOperationException(problem);
+        }
+        _ = typeof(ClickToWalk);
+        host = new RaylibHost(dataFolder, AssetFolder.Locate());
+        host.Runtime.Clock.TargetFrameRate = 0;
+        if (!host.Runtime.Scenes.LoadScene("world-test"))
+        {
+            throw new InvalidOperationException("The world test scene did not load");
+        }
+        host.RunFrame();
+        var figure = host.Runtime.Resources.Load<Template>("world-test/figure")!;
+        for (var i = 0; i < 6; i++)
+        {
+            var extra = figure.Instantiate(runtime: host.Runtime);
+            extra.Transform.Position = new Vector3(-4 + (i * 1.6f), 0, -3.5f);
+        }
+        walkers.AddRange(host.Runtime.FindObjectsOfType<NavigationAgent>());
+        for (var i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        foreach (var walker in walkers)
+        {
+            if (!walker.HasPath)
+            {
+                walker.SetDestination(new Vector3(random.Next(-5, 6), 0, random.Next(-4, 4)));
+            }
+        }
+        host.RunFrame();
+    }
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        host.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+}
