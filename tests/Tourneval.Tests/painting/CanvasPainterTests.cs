@@ -101,9 +101,12 @@ public sealed class CanvasPainterTests : IDisposable
         easel.SetActive(false);
         easel.SetActive(true);
 
+        Painter.BeginPainting();
+
         Assert.Same(Painter.paintBrushTool, Painter.currentTool);
         Assert.True(Painter.paintBrushToggle.IsOn);
         Assert.False(Painter.sprayBrushToggle.IsOn);
+        Assert.Equal(1, Painter.color.ListenerCount);
     }
 
     [Fact]
