@@ -53,6 +53,9 @@ public abstract class BrushTool : Component
 
     public void Activate(Animator? tournanim)
     {
+        // Opening the easel may activate the tool in hand twice (tool fallback, then painting); it listens once.
+        canvasPainter.color.RemoveListener(colorListener);
+        canvasPainter.brushSize.RemoveListener(sizeListener);
         canvasPainter.color.AddListener(colorListener);
         canvasPainter.brushSize.AddListener(sizeListener);
         canvasTexture = canvasPainter.rawImage?.Texture as RenderTexture;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.World;
@@ -100,9 +101,12 @@ public sealed class CanvasPainterTests : IDisposable
         easel.SetActive(false);
         easel.SetActive(true);
 
+        Painter.BeginPainting();
+
         Assert.Same(Painter.paintBrushTool, Painter.currentTool);
         Assert.True(Painter.paintBrushToggle.IsOn);
         Assert.False(Painter.sprayBrushToggle.IsOn);
+        Assert.Equal(1, Painter.color.ListenerCount);
     }
 
     [Fact]
@@ -229,6 +233,37 @@ public sealed class CanvasPainterTests : IDisposable
         steam.GetUserAchievement(SteamIntegration.Achivement.SprayCanUsed, out var spray);
         steam.GetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed, out var steady);
         Assert.True(spray && steady);
+    }
+
+    [Fact]
+    public void TheHerosArmFollowsTheBrushAndThePoseFollowsTheCanvas()
+    {
+        var hero = new SceneObject("Hero").AddComponent<Animator>();
+        hero.Controller = AnimatorController.Parse("hero", """
+            parameters:
+              - { name: Horizontal, type: Float }
+              - { name: Vertical, type: Float }
+              - { name: OnCanvas, type: Bool }
+              - { name: Portrait, type: Bool }
+            entry: Idle
+            states:
+              - { name: Idle, clip: Idle }
+            """);
+        Painter.tournanim = hero;
+        Painter.BeginPainting();
+        Assert.True(hero.GetBool("Portrait"));
+
+        bench.MoveTo(96, 128);
+        bench.Hold(true);
+        bench.MoveTo(288, 384);
+        bench.Scene.Step();
+        Assert.True(hero.GetBool("OnCanvas"));
+        Assert.Equal((0.5f, 0.5f), (hero.GetFloat("Horizontal"), hero.GetFloat("Vertical")));
+        bench.Hold(false);
+        Assert.False(hero.GetBool("OnCanvas"));
+
+        Painter.FlipCanvas();
+        Assert.False(hero.GetBool("Portrait"));
     }
 
     [Fact]
