@@ -11,7 +11,7 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
         Usage: Tourneval.Desktop [command] [options]
 
         Commands:
-          play              start the game (the default)
+          play              start the game in a window (the default; exits with code 2 without a display)
           help              show this text (also --help, -h)
 
         Options:

@@ -6,6 +6,11 @@ using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.Storage;
 
+if (EvaluationCommands.Handles(args))
+{
+    return EvaluationCommands.Run(args, Console.Out, Console.Error);
+}
+
 var line = CommandLine.Parse(args);
 if (line.Problem is not null)
 {

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -42,6 +43,34 @@ public sealed class BlurTests(WindowFixture window)
         PixelAssert.Near(shot, 236, 150, new Color32(255, 255, 255));
         Assert.InRange((int)shot[128, 150].R, 60, 200);
         Assert.True(shot[128, 4].R > 150 && shot[128, 250].G > 60, "The red mark stays at the top");
+    }
+
+    [WindowFact]
+    public void TheStillHoldsTheLayersBelowTheInterfaceOnly()
+    {
+        var shot = window.Run(host =>
+        {
+            using var blur = new FrameBlur(host.Shaders, host.Width, host.Height);
+            var world = new DrawLayer(RenderOrder.World, c => c.Canvas.FillRect(new Rectangle(100, 100, 200, 200), new Color32(200, 40, 40)));
+            var panel = new DrawLayer(RenderOrder.Interface, c => c.Canvas.FillRect(new Rectangle(400, 100, 200, 200), new Color32(40, 40, 200)));
+            host.AddLayer(world);
+            host.AddLayer(panel);
+            host.RenderLayersInto(blur.Capture, RenderOrder.Interface);
+            host.RemoveLayer(world);
+            host.RemoveLayer(panel);
+            var still = new DrawLayer(RenderOrder.Interface, _ => blur.Draw(new Rectangle(0, 0, host.Width, host.Height), Color.White));
+            host.AddLayer(still);
+            try
+            {
+                return host.RunFrameAndCapture();
+            }
+            finally
+            {
+                host.RemoveLayer(still);
+            }
+        });
+        PixelAssert.Near(shot, 200, 200, new Color32(200, 40, 40));
+        PixelAssert.Near(shot, 500, 200, RaylibHost.ClearColor);
     }
 
     [WindowFact]

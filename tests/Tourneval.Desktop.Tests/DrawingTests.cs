@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Rendering;
 
 namespace Tourneval.Desktop.Tests;
@@ -21,6 +22,20 @@ public sealed class DrawingTests(WindowFixture window)
         var shot = window.Draw("texture-upright", c => c.Canvas.DrawTexture(texture, new Rectangle(100, 100, 200, 200), White));
         PixelAssert.Near(shot, 200, 130, Blue);
         PixelAssert.Near(shot, 200, 270, Red);
+    }
+
+    [WindowFact]
+    public void AQuadByCornersShowsTheTextureUprightOrAPlainColourWithoutOne()
+    {
+        var texture = PatternTexture.Make(4, 4, (_, y) => y < 2 ? Red : Blue);
+        var shot = window.Draw("quads", c =>
+        {
+            c.Canvas.DrawQuad(texture, Quad.Upright(700, 300, 100, 100), White);
+            c.Canvas.DrawQuad(null, Quad.Upright(850, 300, 100, 100), Green);
+        });
+        PixelAssert.Near(shot, 750, 310, Blue);
+        PixelAssert.Near(shot, 750, 390, Red);
+        PixelAssert.Near(shot, 900, 350, Green);
     }
 
     [WindowFact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tourneval.Desktop.Tests.Support;
 
 namespace Tourneval.Desktop.Tests;
 
@@ -47,7 +48,37 @@ public sealed class ProgramTests
         }
     }
 
-    private static (int Code, string Output, string Error) Start(string[] args, string? display)
+    [WindowFact]
+    public void ClosingTheWindowEndsTheGameWithCode0()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var process = Process.Start(Command(["--data-dir", data], Environment.GetEnvironmentVariable("DISPLAY")))!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            var asked = false;
+            for (var i = 0; i < 300 && !asked && !process.HasExited; i++)
+            {
+                Thread.Sleep(100);
+                asked = X11.RequestClose("Tourneval");
+            }
+            Assert.True(asked, "The window showed up");
+            Assert.True(process.WaitForExit(30_000), "The game ended after the close request");
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains("Window closed after", output.GetAwaiter().GetResult());
+            Assert.DoesNotContain("[Error]", error.GetAwaiter().GetResult() + output.GetAwaiter().GetResult());
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static ProcessStartInfo Command(string[] args, string? display)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tourneval.Desktop.dll"));
@@ -64,7 +95,12 @@ public sealed class ProgramTests
         {
             start.Environment["DISPLAY"] = display;
         }
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static (int Code, string Output, string Error) Start(string[] args, string? display)
+    {
+        using var process = Process.Start(Command(args, display))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))

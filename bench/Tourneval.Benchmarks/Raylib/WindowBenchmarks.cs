@@ -5,8 +5,9 @@ using Tourneval.Engine.Resources;
 namespace Tourneval.Benchmarks.Raylib;
 
 /// <summary>
-/// The window at 1280 x 720 (run under xvfb-run on a machine without a screen): one whole frame of a busy
-/// interface without a frame-rate cap, and the upload of a 512 x 512 painting after a change.
+/// The window at 1280 x 720 (run under xvfb-run on a machine without a screen): one whole frame (input,
+/// engine tick, interface layout and drawing) of a busy interface without a frame-rate cap, and the upload
+/// of a 512 x 512 painting after a change.
 /// </summary>
 [MemoryDiagnoser]
 public class WindowBenchmarks
@@ -25,8 +26,7 @@ public class WindowBenchmarks
         host = new RaylibHost(dataFolder, AssetFolder.Locate());
         host.Runtime.Clock.TargetFrameRate = 0;
         painting = new BenchTexture(512, 512);
-        var frame = new BenchTexture(32, 32);
-        host.AddLayer(new InterfaceLayer(painting, frame));
+        EaselScreen.Build(host.Runtime, painting, new BenchTexture(32, 32));
         for (var i = 0; i < 30; i++)
         {
             host.RunFrame();
@@ -35,6 +35,9 @@ public class WindowBenchmarks
 
     [Benchmark]
     public void InterfaceFrame() => host.RunFrame();
+
+    [Benchmark]
+    public void LayoutAndDrawList() => Tourneval.Engine.UI.UserInterface.Of(host.Runtime).BuildDrawList();
 
     [Benchmark]
     public void Upload512()

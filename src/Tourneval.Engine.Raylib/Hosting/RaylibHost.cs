@@ -1,9 +1,12 @@
+using System.Numerics;
 using Raylib_cs;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Raylib.World;
+using Tourneval.Engine.UI;
+using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Hosting;
@@ -15,7 +18,7 @@ namespace Tourneval.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    private static readonly Color Background = new(34, 29, 26, 255);
+    private static readonly Color Background = Canvas2D.ToRaylib(ClearColor);
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
@@ -36,6 +39,7 @@ public sealed class RaylibHost : IDisposable
         {
             throw new InvalidOperationException("The window could not be opened");
         }
+        Rl.SetWindowMinSize(320, 180);
         // Escape is the game's "Cancel"; only closing the window ends the game.
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcon(Path.Combine(assetsRoot, options.IconPath), options.IconPath);
@@ -46,8 +50,12 @@ public sealed class RaylibHost : IDisposable
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
         World = new WorldRenderer(Runtime);
         AddLayer(World);
+        AddLayer(new InterfaceLayer(Runtime));
         Audio = new RaylibAudio(Runtime);
     }
+
+    /// <summary>What shows where nothing is drawn: the dark brown of the gallery at night.</summary>
+    public static Color32 ClearColor => new(34, 29, 26);
 
     public Runtime Runtime { get; }
 
@@ -73,7 +81,10 @@ public sealed class RaylibHost : IDisposable
 
     public int Height => Rl.GetScreenHeight();
 
-    /// <summary>Adds a layer to draw every frame, after those of lower or equal order.</summary>
+    /// <summary>
+    /// Adds a layer to draw every frame, after those of lower or equal order. The interface is there from the
+    /// start (<see cref="RenderOrder.Interface"/>); the world adds itself below it.
+    /// </summary>
     public void AddLayer(IRenderLayer layer)
     {
         var index = layers.Count;
@@ -141,6 +152,8 @@ public sealed class RaylibHost : IDisposable
         ApplyFrameRate();
         Input.Read(Runtime.Input);
         Runtime.MakeCurrent();
+        // Layout and hit testing run in the tick, so they see this frame's window size.
+        UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Runtime.Tick(Rl.GetFrameTime());
         Audio.Update();
         Rl.BeginDrawing();

@@ -7,7 +7,8 @@ namespace Tourneval.Engine.Raylib.Input;
 
 /// <summary>
 /// Maps the window's mouse, touch and keyboard into the engine's <see cref="InputState"/> once per frame.
-/// Typed text follows the usual convention for text fields: backspace arrives as '\b' and enter as '\n'.
+/// Typed text follows the usual convention for text fields: backspace arrives as '\b' and enter as '\n', after
+/// the characters typed in the same frame.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -72,13 +73,17 @@ public sealed class RaylibInput
                 typed[count++] = (char)(0xDC00 + (scalar & 0x3FF));
             }
         }
-        if (count < typed.Length && Pressed(KeyboardKey.Backspace))
+        // Keys come from raylib's queue of presses, so a tap shorter than a frame still counts; held keys repeat.
+        for (var key = (KeyboardKey)Rl.GetKeyPressed(); key != KeyboardKey.Null && count < typed.Length; key = (KeyboardKey)Rl.GetKeyPressed())
+        {
+            if (Control(key) is var control and not '\0')
+            {
+                typed[count++] = control;
+            }
+        }
+        if (count < typed.Length && Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             typed[count++] = '\b';
-        }
-        if (count < typed.Length && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)))
-        {
-            typed[count++] = '\n';
         }
         if (count > 0)
         {
@@ -86,5 +91,10 @@ public sealed class RaylibInput
         }
     }
 
-    private static bool Pressed(KeyboardKey key) => Rl.IsKeyPressed(key) || Rl.IsKeyPressedRepeat(key);
+    private static char Control(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Backspace => '\b',
+        KeyboardKey.Enter or KeyboardKey.KpEnter => '\n',
+        _ => '\0',
+    };
 }

@@ -3,6 +3,8 @@ using System.Text;
 using Raylib_cs;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using EngineTexture = Tourneval.Engine.Rendering.Texture;
+using FontFace = Tourneval.Engine.UI.FontFace;
+using FontStyle = Tourneval.Engine.UI.FontStyle;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Rendering;
@@ -73,6 +75,46 @@ public sealed class Canvas2D
         }
     }
 
+    /// <summary>
+    /// A quad by its four screen corners (clockwise on screen from the top left), each with a texture coordinate
+    /// counted from the texture's bottom-left texel; without a texture it is a plain colour.
+    /// </summary>
+    public void DrawQuad(EngineTexture? texture, in Quad corners, Color32 color)
+    {
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(texture).Id;
+        // The GPU copy keeps the engine's rows, bottom first, which is exactly how GL counts texture rows.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(corners.TopLeft, corners.UvTopLeft);
+        Vertex(corners.BottomLeft, corners.UvBottomLeft);
+        Vertex(corners.BottomRight, corners.UvBottomRight);
+        Vertex(corners.TopRight, corners.UvTopRight);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A run of text placed exactly as the interface laid it out: glyph by glyph at the face's own advances from
+    /// x, on the baseline, at an em size in pixels. Characters outside the loaded glyph set draw as '?'.
+    /// </summary>
+    public void DrawGlyphs(FontFace face, ReadOnlySpan<char> text, float x, float baseline, float size, Color32 color)
+    {
+        // raylib sizes a font from ascender to descender; the interface sizes by the em.
+        var height = size * (face.Ascent + face.Descent);
+        var font = fonts.GetFile(face.File, height);
+        var top = baseline - (face.Ascent * size);
+        var tint = ToRaylib(color);
+        foreach (var c in text)
+        {
+            if (!char.IsWhiteSpace(c))
+            {
+                Rl.DrawTextCodepoint(font, char.IsSurrogate(c) ? '?' : c, new Vector2(x, top), height, tint);
+            }
+            x += face.Advance(c, size);
+        }
+    }
+
     /// <summary>Draws one line of text with its top left at the position; size is the line height in pixels.</summary>
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, string family, FontStyle style, float size, Color32 color, float spacing = 0f)
     {
@@ -84,14 +126,13 @@ public sealed class Canvas2D
         DrawUtf8(font, text, position, size, spacing, ToRaylib(color));
     }
 
-    /// <summary>Width and height of one line of text as raylib draws it.</summary>
-    public Vector2 MeasureText(ReadOnlySpan<char> text, string family, FontStyle style, float size, float spacing = 0f)
-    {
-        var font = fonts.Get(family, style, size);
-        return MeasureUtf8(font, text, size, spacing);
-    }
-
     public static Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
+
+    private static void Vertex(Vector2 position, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
 
     // Half a texel each side of a seam, less when the stretched middle is too thin to give that up.
     private static float Seam(float start, float end) => Math.Clamp((end - start) / 4f, 0f, 0.5f);
@@ -114,14 +155,6 @@ public sealed class Canvas2D
         fixed (byte* bytes = Encode(text))
         {
             Rl.DrawTextEx(font, (sbyte*)bytes, position, size, spacing, color);
-        }
-    }
-
-    private unsafe Vector2 MeasureUtf8(Font font, ReadOnlySpan<char> text, float size, float spacing)
-    {
-        fixed (byte* bytes = Encode(text))
-        {
-            return Rl.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
         }
     }
 

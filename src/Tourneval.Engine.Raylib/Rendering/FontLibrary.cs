@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.UI;
+using Font = Raylib_cs.Font;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Rendering;
@@ -20,7 +22,8 @@ public sealed class FontLibrary : IDisposable
     private static readonly int[] Glyphs = BuildGlyphSet();
 
     private readonly string fontsFolder;
-    private readonly Dictionary<(string Family, FontStyle Style, int Size), Font> loaded = [];
+    private readonly Dictionary<(string File, int Size), Font> loaded = [];
+    private readonly Dictionary<(string Family, FontStyle Style), string?> files = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public FontLibrary(string assetsRoot)
@@ -34,24 +37,38 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font for a family (a file name under "fonts/" without the extension), a face and a pixel size.</summary>
     public Font Get(string family, FontStyle style, float size)
     {
-        var pixels = Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize);
-        var key = (family, style, pixels);
+        if (!files.TryGetValue((family, style), out var file))
+        {
+            file = Resolve(family, style);
+            files[(family, style)] = file;
+        }
+        return file is null ? Builtin() : GetFile(file, size);
+    }
+
+    /// <summary>
+    /// A TTF file rasterised at a pixel size (raylib's size: ascender to descender). A file that is missing or
+    /// unreadable falls back to the default family, then to the built-in font.
+    /// </summary>
+    public Font GetFile(string? file, float size)
+    {
+        var pixels = RasterSize(size);
+        var key = (file ?? "", pixels);
         if (loaded.TryGetValue(key, out var font))
         {
             return font;
         }
-        font = Load(family, style, pixels);
+        font = Load(file, pixels);
         loaded[key] = font;
         return font;
     }
 
     public void Dispose()
     {
-        var defaultTexture = Rl.GetFontDefault().Texture.Id;
+        var builtin = Rl.GetFontDefault().Texture.Id;
         foreach (var font in loaded.Values)
         {
             // raylib owns its built-in font; unloading it here would break it for the next window.
-            if (font.Texture.Id != defaultTexture)
+            if (font.Texture.Id != builtin)
             {
                 Rl.UnloadFont(font);
             }
@@ -59,39 +76,86 @@ public sealed class FontLibrary : IDisposable
         loaded.Clear();
     }
 
-    private Font Load(string family, FontStyle style, int size)
+    private string? Resolve(string family, FontStyle style)
     {
         foreach (var candidate in Candidates(family, style))
         {
             var path = Path.Combine(fontsFolder, candidate + ".ttf");
-            if (!File.Exists(path))
+            if (File.Exists(path))
             {
-                Report(candidate, $"Font 'fonts/{candidate}.ttf' not found; falling back");
-                continue;
+                return path;
             }
-            var font = Rl.LoadFontEx(path, size, Glyphs, Glyphs.Length);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0)
-            {
-                Report(candidate, $"Font 'fonts/{candidate}.ttf' could not be read; falling back");
-                continue;
-            }
-            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return font;
+            Report(path, $"Font 'fonts/{candidate}.ttf' not found; falling back");
         }
+        return null;
+    }
+
+    // Small text gets its own raster per pixel; larger text shares one per 4 pixels and is scaled a little,
+    // so resizing the window does not rasterise a new font at every step.
+    private static int RasterSize(float size)
+    {
+        var pixels = Math.Clamp((int)MathF.Round(size), MinimumSize, MaximumSize);
+        return pixels <= 24 ? pixels : (pixels + 3) / 4 * 4;
+    }
+
+    private Font Load(string? file, int size)
+    {
+        if (file is not null)
+        {
+            if (TryLoad(file, size, out var font))
+            {
+                return font;
+            }
+        }
+        var fallback = Path.Combine(fontsFolder, DefaultFamily + ".ttf");
+        if (file != fallback && File.Exists(fallback) && TryLoad(fallback, size, out var regular))
+        {
+            return regular;
+        }
+        return Builtin();
+    }
+
+    private bool TryLoad(string file, int size, out Font font)
+    {
+        font = default;
+        if (!File.Exists(file))
+        {
+            Report(file, $"Font '{Name(file)}' not found; falling back");
+            return false;
+        }
+        font = Rl.LoadFontEx(file, size, Glyphs, Glyphs.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
+        {
+            Report(file, $"Font '{Name(file)}' could not be read; falling back");
+            return false;
+        }
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    private Font Builtin()
+    {
         Report("(built-in)", "No font under fonts/ could be loaded; drawing with raylib's built-in font");
         return Rl.GetFontDefault();
     }
 
+    // Paths under the assets read as "fonts/NAME.ttf"; others in full.
+    private string Name(string file)
+    {
+        var relative = Path.GetRelativePath(Path.GetDirectoryName(fontsFolder)!, file);
+        return relative.StartsWith("..", StringComparison.Ordinal) ? file : relative.Replace('\\', '/');
+    }
+
     private static IEnumerable<string> Candidates(string family, FontStyle style)
     {
-        if (style != FontStyle.Regular)
+        if (style != FontStyle.Normal)
         {
             yield return family + Suffix(style);
         }
         yield return family;
         if (family != DefaultFamily)
         {
-            if (style != FontStyle.Regular)
+            if (style != FontStyle.Normal)
             {
                 yield return DefaultFamily + Suffix(style);
             }
@@ -103,7 +167,7 @@ public sealed class FontLibrary : IDisposable
     {
         FontStyle.Bold => "-Bold",
         FontStyle.Italic => "-Oblique",
-        FontStyle.BoldItalic => "-BoldOblique",
+        FontStyle.BoldAndItalic => "-BoldOblique",
         _ => "",
     };
 

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Tourneval.Engine.Logging;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using EngineTexture = Tourneval.Engine.Rendering.Texture;
+using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.UI;
 
 namespace Tourneval.Engine.Hosting;
 
@@ -66,6 +67,38 @@ public sealed class TestScene : IDisposable
     }
 
     public void MovePointer(Vector2 position) => Host.Input.PointerPosition = position;
+
+    /// <summary>Clicks the middle of an interface element: pointer there, main button down for a frame, then up.</summary>
+    public void Click(string path)
+    {
+        MovePointer(ScreenCenter(path));
+        Press("Fire1");
+    }
+
+    /// <summary>Drags across an interface element from one point to another, given as fractions of its width and height.</summary>
+    public void Drag(string path, Vector2 from, Vector2 to, int frames = 6)
+    {
+        var bounds = Get<RectTransform>(path).ScreenBounds;
+        Host.Input.PointerPosition = bounds.Min + (bounds.Size * from);
+        Host.Input.SetButton("Fire1", true);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Host.Input.PointerPosition = bounds.Min + (bounds.Size * Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Host.Input.SetButton("Fire1", false);
+        Step();
+    }
+
+    /// <summary>Types text into whatever has the keyboard, over one frame.</summary>
+    public void Type(string text)
+    {
+        Host.Input.AddText(text);
+        Step();
+    }
+
+    public Vector2 ScreenCenter(string path) => Get<RectTransform>(path).ScreenBounds.Center;
 
     public void Dispose()
     {

@@ -18,7 +18,7 @@ public sealed class ResourceStore
         Root = Path.GetFullPath(root);
         Register([".yaml"], (path, file) => new Template(path, Single(path, SceneParser.Parse(path, File.ReadAllText(file)))));
         Register([".txt", ".xml", ".json", ".yaml", ".csv"], (path, file) => new TextAsset(path, File.ReadAllText(file)));
-        Register([".ttf"], (path, file) => UI.Font.Load(path, file));
+        Register([".ttf"], UI.FontLoader.Load, UI.FontLoader.Missing);
         Register([".bytes", ".bin", ".png", ".wav", ".ogg", ".hist", ".txt"], (path, file) => new BinaryAsset(path, File.ReadAllBytes(file)));
         Register([".png"], TextureLoader.Load, TextureLoader.Missing);
     }

@@ -76,6 +76,14 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>Adds an empty scene of that name beside the loaded ones, without making it active.</summary>
+    public Scene CreateScene(string name)
+    {
+        var scene = new Scene(name);
+        scenes.Add(scene);
+        return scene;
+    }
+
     public void SetActiveScene(Scene scene)
     {
         if (scene.IsLoaded && scenes.Contains(scene))

@@ -54,7 +54,7 @@ internal static class ValueReader
         }
         if (type == typeof(Transform))
         {
-            return ReadObject(node, context).Transform;
+            return ReadObject(node, context)?.Transform;
         }
         if (typeof(Component).IsAssignableFrom(type))
         {
@@ -197,15 +197,47 @@ internal static class ValueReader
             ? [.. sequence.Children.Select(n => Read(n, element, context))]
             : throw context.Error(node.Start.Line, "expected a list");
 
-    private static SceneObject ReadObject(YamlNode node, BuildContext context)
+    /// <summary>A dangling reference costs only its field: one error line, and the field stays empty.</summary>
+    private static SceneObject? ReadObject(YamlNode node, BuildContext context) =>
+        ReadObject(Scalar(node, context), node, context);
+
+    private static SceneObject? ReadObject(string path, YamlNode node, BuildContext context)
     {
-        var path = Scalar(node, context);
-        return context.FindObject(path) ?? throw context.Error(node.Start.Line, $"no object at '{path}'");
+        var found = context.FindObject(path);
+        if (found is null)
+        {
+            Dangling(node, context, $"no object at '{path}'");
+        }
+        return found;
     }
 
-    private static Component ReadComponent(YamlNode node, Type type, BuildContext context)
+    private static void Dangling(YamlNode node, BuildContext context, string problem) =>
+        Logging.Log.Error($"{context.File}:{node.Start.Line}: {problem}");
+
+    /// <summary>
+    /// "path" names the object's first component of the field's type; "path#Type" names a component by its
+    /// own type, for an object that holds several of the field's type.
+    /// </summary>
+    private static Component? ReadComponent(YamlNode node, Type type, BuildContext context)
     {
-        var target = ReadObject(node, context);
-        return target.GetComponent(type) ?? throw context.Error(node.Start.Line, $"'{Scalar(node, context)}' has no {type.Name}");
+        var text = Scalar(node, context);
+        var hash = text.LastIndexOf('#');
+        var path = hash < 0 ? text : text[..hash];
+        var named = hash < 0 ? type : ComponentTypes.Find(text[(hash + 1)..]);
+        if (named is null || !type.IsAssignableFrom(named))
+        {
+            throw context.Error(node.Start.Line, $"'{text[(hash + 1)..]}' is not a kind of {type.Name}");
+        }
+        var owner = ReadObject(path, node, context);
+        if (owner is null)
+        {
+            return null;
+        }
+        var found = hash < 0 ? owner.GetComponent(type) : owner.Components.FirstOrDefault(c => c.GetType() == named);
+        if (found is null)
+        {
+            Dangling(node, context, $"'{path}' has no {named.Name}");
+        }
+        return found;
     }
 }

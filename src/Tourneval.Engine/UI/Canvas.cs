@@ -60,8 +60,6 @@ public sealed class Canvas : Component
     /// <summary>The graphics of this canvas's batch, in draw order, as the last layout found them.</summary>
     internal List<Graphic> Graphics { get; } = [];
 
-    internal int Order { get; set; }
-
     protected override void OnEnable() => UserInterface.Of(Runtime).Add(this);
 
     protected override void OnDisable() => UserInterface.Of(Runtime).Remove(this);

@@ -6,7 +6,7 @@ namespace Tourneval.Engine.UI;
 
 /// <summary>
 /// One thing the interface draws this frame, in screen pixels with the origin at the top left. A quad lists its
-/// corners clockwise on screen (top left, top right, bottom right, bottom left of the element) with texture
+/// corners clockwise as seen on screen (top left, top right, bottom right, bottom left of the element) with texture
 /// coordinates counted from the texture's bottom-left texel (rows bottom first, as textures store them).
 /// A nine-slice frame or a filled image arrives as several quads. Nothing outside <see cref="Clip"/> is drawn.
 /// </summary>
@@ -52,6 +52,26 @@ public readonly struct DrawCommand
 
     /// <summary>Screen y of the run's baseline; the run starts at <see cref="TopLeft"/>.X and its em box at <see cref="TopLeft"/>.Y.</summary>
     public float Baseline { get; init; }
+
+    /// <summary>
+    /// True for an upright rectangle whose texture window is upright too, the common case: then <see cref="Bounds"/>
+    /// and <see cref="UvBounds"/> say everything, and a backend can draw it as a plain textured rectangle.
+    /// </summary>
+    public bool IsAxisAligned =>
+        TopLeft.Y == TopRight.Y && BottomLeft.Y == BottomRight.Y && TopLeft.X == BottomLeft.X && TopRight.X == BottomRight.X
+        && TopLeft.X < TopRight.X && TopLeft.Y < BottomLeft.Y
+        && UvTopLeft.X == UvBottomLeft.X && UvTopRight.X == UvBottomRight.X && UvTopLeft.Y == UvTopRight.Y && UvBottomLeft.Y == UvBottomRight.Y;
+
+    /// <summary>The texture window around the four texture coordinates (v counted from the bottom).</summary>
+    public Rect UvBounds
+    {
+        get
+        {
+            var min = Vector2.Min(Vector2.Min(UvTopLeft, UvTopRight), Vector2.Min(UvBottomRight, UvBottomLeft));
+            var max = Vector2.Max(Vector2.Max(UvTopLeft, UvTopRight), Vector2.Max(UvBottomRight, UvBottomLeft));
+            return Rect.FromMinMax(min, max);
+        }
+    }
 
     /// <summary>The screen rectangle around the corners.</summary>
     public Rect Bounds

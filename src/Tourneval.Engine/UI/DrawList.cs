@@ -46,15 +46,14 @@ public sealed class DrawList
         });
     }
 
-    /// <summary>A quad of four local points given counter-clockwise in interface space (so clockwise on screen), each with its uv.</summary>
+    /// <summary>A quad of four local points given counter-clockwise as seen, each with its uv.</summary>
     internal void AddPolygon(in Matrix3x2 matrix, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Texture? texture, Color color, Rect clip)
     {
         if (color.A <= 0)
         {
             return;
         }
-        // Interface space has y up: its bottom-left, bottom-right, top-right, top-left order is clockwise on screen
-        // once flipped; the command lists top left first.
+        // Listed the other way round, the corners run clockwise as seen, like those of every other quad.
         Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quad,

@@ -103,7 +103,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Hide();
     }
 
-    protected override void Start() => RefreshShownValue();
+    protected override void Start()
+    {
+        value = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+        RefreshShownValue();
+    }
 
     protected override void OnDisable()
     {

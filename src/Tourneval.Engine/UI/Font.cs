@@ -14,7 +14,18 @@ public sealed class Font
     {
         Path = path;
         faces = [regular, bold ?? regular, italic ?? regular, boldItalic ?? bold ?? italic ?? regular];
+        if (regular.File is { } file)
+        {
+            Family = System.IO.Path.GetFileNameWithoutExtension(file);
+            foreach (var face in faces)
+            {
+                face.Family = Family;
+            }
+        }
     }
+
+    /// <summary>The regular face's file name without extension ("DejaVuSans"); empty for the fallback.</summary>
+    public string Family { get; } = "";
 
     /// <summary>A font of the fallback metric, for when no font file can be read.</summary>
     public static Font Fallback { get; } = new("", FontFace.Fallback, null, null, null);

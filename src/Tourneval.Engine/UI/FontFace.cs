@@ -29,6 +29,9 @@ public sealed class FontFace
     /// <summary>A face without a file: every character is 0.6 em wide. Used when the font cannot be read.</summary>
     public static FontFace Fallback { get; } = new(null, null, 1f, 0.8f, 0.2f, 0f);
 
+    /// <summary>The family's name, the regular face's file name without extension ("DejaVuSans"); empty for the fallback.</summary>
+    public string Family { get; internal set; } = "";
+
     /// <summary>The TTF file the backend rasterises, or null for the fallback metric.</summary>
     public string? File { get; }
 
@@ -101,7 +104,7 @@ public sealed class FontFace
             }, advances);
             return new FontFace(file, advances, unitsPerEm, ascent / (float)unitsPerEm, -descent / (float)unitsPerEm, lineGap / (float)unitsPerEm);
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new InvalidDataException("a table lies outside the file");
         }
@@ -136,6 +139,8 @@ public sealed class FontFace
         var starts = ends + (segments * 2) + 2;
         var deltas = starts + (segments * 2);
         var rangeOffsets = deltas + (segments * 2);
+        // Overlapping segments could make a crafted file cost billions of steps; a real one maps each character once.
+        var budget = 1 << 18;
         for (var s = 0; s < segments; s++)
         {
             var end = U16(data, ends + (s * 2));
@@ -143,6 +148,11 @@ public sealed class FontFace
             var delta = U16(data, deltas + (s * 2));
             var rangeOffsetAt = rangeOffsets + (s * 2);
             var rangeOffset = U16(data, rangeOffsetAt);
+            budget -= end - start + 1;
+            if (budget < 0)
+            {
+                throw new InvalidDataException("the character map covers more characters than there are");
+            }
             for (var c = start; c <= end && c != 0xFFFF; c++)
             {
                 int glyph;
@@ -172,6 +182,10 @@ public sealed class FontFace
         for (var i = 0; i < count; i++)
         {
             var record = 12 + (i * 16);
+            if (record + 16 > data.Length)
+            {
+                throw new InvalidDataException("the table directory is cut short");
+            }
             if (data[record] == tag[0] && data[record + 1] == tag[1] && data[record + 2] == tag[2] && data[record + 3] == tag[3])
             {
                 var offset = U32(data, record + 8);

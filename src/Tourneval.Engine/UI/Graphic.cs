@@ -57,5 +57,5 @@ public abstract class Graphic : Component
     internal bool Hit(Vector2 world, Vector2 screen) =>
         RaycastTarget && GroupBlocksRaycasts && Clip.Contains(screen) && Matrix3x2.Invert(Matrix, out var inverse) && LocalRect.Contains(Vector2.Transform(world, inverse));
 
-    internal abstract void Draw(DrawList list, UserInterface ui);
+    internal abstract void Draw(DrawList list);
 }

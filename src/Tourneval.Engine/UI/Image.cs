@@ -28,7 +28,7 @@ public sealed class Image : Graphic
     /// <summary>Radial fills sweep clockwise on screen when set.</summary>
     public bool FillClockwise { get; set; } = true;
 
-    internal override void Draw(DrawList list, UserInterface ui)
+    internal override void Draw(DrawList list)
     {
         var rect = LocalRect;
         var color = DrawColor;

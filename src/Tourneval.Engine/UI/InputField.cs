@@ -61,7 +61,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        // The press already selected the field; nothing more to do.
+        // The press already focused the field; taking the click keeps it from reaching a clickable parent.
     }
 
     public override void OnSelect(PointerEventData eventData)
@@ -238,6 +238,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var layout = TextComponent.Layout();
         var size = TextComponent.FontSize;
         var face = (TextComponent.Font ?? UserInterface.Of(Runtime).DefaultFont).Face(TextComponent.FontStyle);
+        // Anchored at the text's pivot, the caret shares the layout's coordinates.
+        caret.Anchor = TextComponent.RectTransform?.Pivot ?? new Vector2(0.5f, 0.5f);
         caret.SizeDelta = new Vector2(CaretWidth, size * (face.Ascent + face.Descent));
         caret.AnchoredPosition = layout.End - new Vector2(0f, face.Descent * size);
         caretImage!.Color = CaretColor;

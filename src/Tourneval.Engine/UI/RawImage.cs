@@ -10,5 +10,5 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, in 0..1 coordinates from the bottom left.</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
-    internal override void Draw(DrawList list, UserInterface ui) => list.AddQuad(Matrix, LocalRect, UvRect, Texture, DrawColor, Clip);
+    internal override void Draw(DrawList list) => list.AddQuad(Matrix, LocalRect, UvRect, Texture, DrawColor, Clip);
 }

@@ -139,10 +139,10 @@ public static class RichText
             {
                 return false;
             }
-            value = inner[(equals + 1)..].Trim().Trim('"').ToString();
+            value = inner[(equals + 1)..].Trim('"').ToString();
             inner = inner[..equals];
         }
-        name = inner.Trim().ToString().ToLowerInvariant();
+        name = inner.ToString().ToLowerInvariant();
         end = close + 1;
         return name is "b" or "i" or "size" or "color";
     }

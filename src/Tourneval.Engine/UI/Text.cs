@@ -50,7 +50,7 @@ public sealed class Text : Graphic
         return layout;
     }
 
-    internal override void Draw(DrawList list, UserInterface ui)
+    internal override void Draw(DrawList list)
     {
         var built = Layout(LocalRect);
         var matrix = Matrix;

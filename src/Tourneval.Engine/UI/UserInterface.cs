@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 
 namespace Tourneval.Engine.UI;
@@ -77,41 +76,11 @@ public sealed class UserInterface
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        EnsureLayout();
-        var world = ToWorld(screenPoint, ScreenSize.Y);
-        for (var b = batches.Count - 1; b >= 0; b--)
-        {
-            var graphics = batches[b].Graphics;
-            for (var g = graphics.Count - 1; g >= 0; g--)
-            {
-                var graphic = graphics[g];
-                if (graphic.IsActiveAndEnabled && graphic.Hit(world, screenPoint))
-                {
-                    results.Add(new RaycastResult(graphic, screenPoint, results.Count));
-                }
-            }
-        }
+        Cast(screenPoint, results);
     }
 
     /// <summary>The topmost graphic under a screen point, or null.</summary>
-    public Graphic? RaycastTop(Vector2 screenPoint)
-    {
-        EnsureLayout();
-        var world = ToWorld(screenPoint, ScreenSize.Y);
-        for (var b = batches.Count - 1; b >= 0; b--)
-        {
-            var graphics = batches[b].Graphics;
-            for (var g = graphics.Count - 1; g >= 0; g--)
-            {
-                var graphic = graphics[g];
-                if (graphic.IsActiveAndEnabled && graphic.Hit(world, screenPoint))
-                {
-                    return graphic;
-                }
-            }
-        }
-        return null;
-    }
+    public Graphic? RaycastTop(Vector2 screenPoint) => Cast(screenPoint, null);
 
     /// <summary>Lays out and fills the frame's draw list; the list is reused, so read it before the next frame.</summary>
     public DrawList BuildDrawList()
@@ -123,7 +92,7 @@ public sealed class UserInterface
             var graphics = batch.Graphics;
             for (var g = 0; g < graphics.Count; g++)
             {
-                graphics[g].Draw(drawList, this);
+                graphics[g].Draw(drawList);
             }
         }
         return drawList;
@@ -151,6 +120,33 @@ public sealed class UserInterface
         {
             Layout();
         }
+    }
+
+    /// <summary>Walks the graphics from the top down; without a list it stops at the first hit.</summary>
+    private Graphic? Cast(Vector2 screenPoint, List<RaycastResult>? all)
+    {
+        EnsureLayout();
+        var world = ToWorld(screenPoint, ScreenSize.Y);
+        Graphic? top = null;
+        for (var b = batches.Count - 1; b >= 0; b--)
+        {
+            var graphics = batches[b].Graphics;
+            for (var g = graphics.Count - 1; g >= 0; g--)
+            {
+                var graphic = graphics[g];
+                if (!graphic.IsActiveAndEnabled || !graphic.Hit(world, screenPoint))
+                {
+                    continue;
+                }
+                top ??= graphic;
+                if (all is null)
+                {
+                    return top;
+                }
+                all.Add(new RaycastResult(graphic, screenPoint, all.Count));
+            }
+        }
+        return top;
     }
 
     private void Visit(SceneObject owner, in Matrix3x2 matrix, Rect rect, Context context, bool isCanvasRoot)
@@ -200,7 +196,6 @@ public sealed class UserInterface
                     break;
                 case Canvas canvas when isCanvasRoot || canvas.OverrideSorting:
                     canvas.Graphics.Clear();
-                    canvas.Order = batches.Count;
                     batches.Add(canvas);
                     context = context with { Batch = canvas };
                     break;
@@ -216,6 +211,9 @@ public sealed class UserInterface
                     break;
                 case Selectable selectable when selectable.IsActiveAndEnabled:
                     selectable.ApplyLook();
+                    break;
+                case VerticalLayoutGroup stack when stack.IsActiveAndEnabled:
+                    stack.Arrange(rect);
                     break;
                 case RectMask mask when mask.IsActiveAndEnabled:
                     context = context with { Clip = context.Clip.Intersect(ScreenBounds(matrix, rect)) };
@@ -251,16 +249,8 @@ public sealed class UserInterface
         }
     }
 
-    private Font LoadDefaultFont()
-    {
-        if (runtime.Resources.FindFile(DefaultFontPath, [".ttf"]) is null)
-        {
-            Log.Warning($"Font '{DefaultFontPath}' not found, text uses a default metric");
-            return Font.Fallback;
-        }
-        // A broken file is reported by the resource store.
-        return runtime.Resources.Load<Font>(DefaultFontPath) ?? Font.Fallback;
-    }
+    // A missing or broken file is logged once by the font loader, which then gives the fallback metric.
+    private Font LoadDefaultFont() => runtime.Resources.Load<Font>(DefaultFontPath) ?? Font.Fallback;
 
     private readonly record struct Context(Canvas Batch, float Alpha, bool BlocksRaycasts, Rect Clip);
 }

@@ -8,6 +8,7 @@ public static class MonoSingletonFactory
     /// <summary>The singletons in creation order; each subsystem adds its own here as it arrives.</summary>
     private static readonly Action[] Creators =
     [
+        Gallery.Player.Create,
         InputService.Create,
     ];
 

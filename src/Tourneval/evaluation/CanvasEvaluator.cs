@@ -1,9 +1,10 @@
+using System.Runtime.CompilerServices;
 using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Resources;
-using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
+using Tourneval.Workshop;
 
 namespace Tourneval.Evaluation;
 
@@ -22,14 +23,16 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>Serialises every use of the histogram store across evaluations.</summary>
     private static readonly SemaphoreSlim histAccess = new(1, 1);
 
-    /// <summary>Texts of the shipped reference histograms; read once per run, parsed anew per evaluation.</summary>
+    /// <summary>Texts of the shipped reference histograms, read once per run.</summary>
     private static string[]? defaultPhists;
+
+    private static readonly ConditionalWeakTable<string[], List<HistogramEvaluator>> ParsedReferences = new();
 
     private readonly PaintingScore preEvalScore;
     private readonly PaintingScore evalScore;
     private readonly HistogramEvaluator? histogram;
     private readonly ColorEvaluator colorComplexity;
-    private readonly Func<StrokeNumbers> strokeRecord;
+    private readonly StrokeRecorder strokeRecord;
     private readonly Color[] colorsUsed;
     private readonly Thread? thread;
     private readonly Action<PaintingScore>? onThreadComplete;
@@ -42,7 +45,7 @@ public sealed class CanvasEvaluator : IDisposable
         preEvalScore = stored;
         evalScore = stored;
         colorComplexity = new ColorEvaluator(new ColorEvaluator.ImageSample([], 0));
-        strokeRecord = () => default;
+        strokeRecord = new StrokeRecorder();
         colorsUsed = [];
         references = [];
         dataFolder = "";
@@ -58,7 +61,7 @@ public sealed class CanvasEvaluator : IDisposable
         int width,
         int height,
         float timeSpent,
-        Func<StrokeNumbers> strokeRecord,
+        StrokeRecorder strokeRecord,
         Color[] colorsUsed,
         Action<PaintingScore>? onEvaluationComplete,
         bool endlessMode,
@@ -92,6 +95,9 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>The result once the worker is done, else the placeholder.</summary>
     public PaintingScore evaluationScore => finished ? evalScore : preEvalScore;
 
+    /// <summary>Colour areas of more than 24 pixels found by the evaluation, before they become <c>colorComplexity</c>.</summary>
+    public int colorIslands { get; private set; }
+
     /// <summary>The older store's folder at the time of the evaluation.</summary>
     public string histSavePath { get; } = "";
 
@@ -102,7 +108,7 @@ public sealed class CanvasEvaluator : IDisposable
     public static CanvasEvaluator StartEvaluation(
         Painting painting,
         Texture source,
-        Func<StrokeNumbers> strokeRecord,
+        StrokeRecorder strokeRecord,
         Color[] colorsUsed,
         Action<PaintingScore>? onEvaluationComplete)
     {
@@ -168,8 +174,13 @@ public sealed class CanvasEvaluator : IDisposable
         histAccess.Wait();
         try
         {
+            var migrating = Directory.Exists(HistogramEvaluator.HistSavePath(dataFolder));
             stored = HistogramEvaluator.Load(dataFolder);
-            HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+            // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
+            if (migrating || stored.Count < HistogramEvaluator.HistogramWriter.MaxSupportedHistograms)
+            {
+                HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
+            }
         }
         catch (Exception e)
         {
@@ -198,27 +209,30 @@ public sealed class CanvasEvaluator : IDisposable
         return float.IsPositiveInfinity(smallest) ? 0f : Math.Clamp(smallest, 0f, 1f);
     }
 
-    private IEnumerable<HistogramEvaluator> ParseReferences()
+    /// <summary>The reference histograms, parsed once per set of texts; they never change, so evaluations share them.</summary>
+    private IReadOnlyList<HistogramEvaluator> ParseReferences() => ParsedReferences.GetValue(references, Parse);
+
+    private static List<HistogramEvaluator> Parse(string[] texts)
     {
-        foreach (var text in references)
+        var parsed = new List<HistogramEvaluator>(texts.Length);
+        foreach (var text in texts)
         {
-            HistogramEvaluator parsed;
             try
             {
-                parsed = HistogramEvaluator.CreateFromText(text);
+                parsed.Add(HistogramEvaluator.CreateFromText(text));
             }
             catch (InvalidDataException e)
             {
                 Log.Warning($"A reference histogram is skipped: {e.Message}");
-                continue;
             }
-            yield return parsed;
         }
+        return parsed;
     }
 
     private void MeasureColors()
     {
         var result = colorComplexity.EvaluteColors(colorsUsed);
+        colorIslands = result.colorIslands;
         evalScore.colorComplexity = Math.Clamp(result.colorIslands / (float)MaxColorIslands, 0f, 1f);
         var total = 0L;
         foreach (var count in result.colorQuantity)
@@ -230,14 +244,14 @@ public sealed class CanvasEvaluator : IDisposable
 
     private void MeasureStrokes()
     {
-        var results = strokeRecord();
+        var results = strokeRecord.CalculateResults();
         evalScore.brushLength = Math.Clamp(results.medianLength / 1000f, 0f, 1f);
         evalScore.brushTime = Math.Clamp(results.medianTime * 0.25f, 0f, 1f);
         evalScore.brushStrokes = Math.Clamp(results.nStrokes / 50f, 0f, 1f);
         evalScore.brushVelocity = Math.Clamp(results.velocity / 13000f, 0f, 1f);
         if (float.IsNaN(evalScore.brushVelocity))
         {
-            // Distance over no time at all: no measurable speed.
+            // No distance over no time at all: no measurable speed.
             evalScore.brushVelocity = 0f;
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 
@@ -18,13 +19,8 @@ public sealed partial class ColorEvaluator
 
     private const float ChannelTolerance = 0.05f;
 
-    private static readonly Point[] Neighbours =
-    [
-        new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0), new(-1, 1),
-    ];
-
-    private readonly Stack<Point> pending = new();
     private readonly List<int> rejected = [];
+    private int[] stack = [];
 
     public ColorEvaluator(ImageSample sample)
     {
@@ -48,11 +44,17 @@ public sealed partial class ColorEvaluator
     public static ImageSample CreateSample(ReadOnlySpan<Color32> pixels, int width, int stepSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(stepSize, 1);
-        var colors = new Color[pixels.Length / stepSize];
+        Span<float> channel = stackalloc float[256];
+        for (var v = 0; v < 256; v++)
+        {
+            channel[v] = v / 255f;
+        }
+        // Every entry is written below, so the array need not be cleared first.
+        var colors = GC.AllocateUninitializedArray<Color>(pixels.Length / stepSize);
         for (var i = 0; i < colors.Length; i++)
         {
             var p = pixels[i * stepSize];
-            colors[i] = new Color(p.R / 255f, p.G / 255f, p.B / 255f, p.A / 255f);
+            colors[i] = new Color(channel[p.R], channel[p.G], channel[p.B], channel[p.A]);
         }
         return new ImageSample(colors, width / stepSize);
     }
@@ -104,15 +106,25 @@ public sealed partial class ColorEvaluator
     {
         var map = array.map;
         var width = array.width;
-        var height = map.Length / width;
         var pixels = sample.colors;
         var seed = pixels[(y * width) + x];
         var index = IndexOf(seed, colors);
         var count = 0;
-        pending.Push(new Point(x, y));
-        while (pending.TryPop(out var p))
+        // The stack holds pairs (pixel index, column), so no division is needed to find a pixel's column.
+        // Every pixel enters it at most once per fill, so two entries per pixel always suffice.
+        if (stack.Length < 2 * (map.Length + 1))
         {
-            var at = (p.y * width) + p.x;
+            stack = new int[2 * (map.Length + 1)];
+        }
+        var pending = stack;
+        var top = 0;
+        pending[top++] = (y * width) + x;
+        pending[top++] = x;
+        var last = width - 1;
+        while (top > 0)
+        {
+            var column = pending[--top];
+            var at = pending[--top];
             if (!NearEquals(pixels[at], seed))
             {
                 rejected.Add(at);
@@ -120,18 +132,41 @@ public sealed partial class ColorEvaluator
             }
             map[at] = index;
             count++;
-            foreach (var step in Neighbours)
+            var left = column > 0;
+            var right = column < last;
+            var down = at >= width;
+            var up = at + width < map.Length;
+            // Neighbours in the order (0, +1), (+1, +1), (+1, 0), (+1, -1), (0, -1), (-1, -1), (-1, 0), (-1, +1).
+            if (up)
             {
-                var n = p + step;
-                if (n.x < 0 || n.x >= width || n.y < 0 || n.y >= height)
+                Queue(map, pending, ref top, at + width, column);
+                if (right)
                 {
-                    continue;
+                    Queue(map, pending, ref top, at + width + 1, column + 1);
                 }
-                var nAt = (n.y * width) + n.x;
-                if (map[nAt] == FloodFillArray.Unassigned)
+            }
+            if (right)
+            {
+                Queue(map, pending, ref top, at + 1, column + 1);
+            }
+            if (down)
+            {
+                if (right)
                 {
-                    map[nAt] = FloodFillArray.Queued;
-                    pending.Push(n);
+                    Queue(map, pending, ref top, at - width + 1, column + 1);
+                }
+                Queue(map, pending, ref top, at - width, column);
+                if (left)
+                {
+                    Queue(map, pending, ref top, at - width - 1, column - 1);
+                }
+            }
+            if (left)
+            {
+                Queue(map, pending, ref top, at - 1, column - 1);
+                if (up)
+                {
+                    Queue(map, pending, ref top, at + width - 1, column - 1);
                 }
             }
         }
@@ -142,6 +177,17 @@ public sealed partial class ColorEvaluator
         }
         rejected.Clear();
         return new ColorResult(index, count);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Queue(int[] map, int[] pending, ref int top, int at, int column)
+    {
+        if (map[at] == FloodFillArray.Unassigned)
+        {
+            map[at] = FloodFillArray.Queued;
+            pending[top++] = at;
+            pending[top++] = column;
+        }
     }
 
     private static int IndexOf(Color seed, Color[] colors)

@@ -4,25 +4,29 @@ namespace Tourneval.Evaluation;
 
 public sealed partial class HistogramEvaluator
 {
-    /// <summary>Per-channel pixel counts of one tile, <c>bucketsPerChannel</c> buckets each.</summary>
-    public readonly record struct HistogramChunk(int[] r, int[] g, int[] b)
-    {
-        public HistogramChunk(int bucketsPerChannel)
-            : this(new int[bucketsPerChannel], new int[bucketsPerChannel], new int[bucketsPerChannel])
-        {
-        }
-    }
+    /// <summary>Per-channel pixel counts of one tile; views into the histogram's counts, not copies.</summary>
+    public readonly record struct HistogramChunk(ArraySegment<int> r, ArraySegment<int> g, ArraySegment<int> b);
 
     /// <summary>
     /// A picture cut into split x split tiles (index = tile row x split + tile column, rows from the bottom),
-    /// with the red, green and blue values of each tile counted in buckets.
+    /// with the red, green and blue values of each tile counted in buckets. The counts are kept in one array,
+    /// tile after tile, each tile's red, then green, then blue buckets, as the store file lays them out.
     /// </summary>
     public sealed class Histogram
     {
-        public Histogram(string id, HistogramChunk[] chunks, int bucketsPerChannel, int pixelsInChunk)
+        private HistogramChunk[]? chunkViews;
+
+        /// <summary>A histogram over stored counts; <paramref name="stride"/> is the buckets per channel actually held.</summary>
+        public Histogram(string id, int[] counts, int tiles, int stride, int bucketsPerChannel, int pixelsInChunk)
         {
+            if (tiles < 0 || stride < 0 || counts.Length != (long)tiles * 3 * stride)
+            {
+                throw new ArgumentException($"{counts.Length} counts are not {tiles} tiles of 3 x {stride} buckets", nameof(counts));
+            }
             this.id = id;
-            this.chunks = chunks;
+            this.counts = counts;
+            TileCount = tiles;
+            Stride = stride;
             this.bucketsPerChannel = bucketsPerChannel;
             this.pixelsInChunk = pixelsInChunk;
         }
@@ -39,31 +43,37 @@ public sealed partial class HistogramEvaluator
         public Histogram(ReadOnlySpan<Color32> pixels, int width, int height, int bucketsPerChannel, int splitBy)
         {
             this.bucketsPerChannel = bucketsPerChannel;
+            Stride = bucketsPerChannel;
+            TileCount = splitBy * splitBy;
             pixelsInChunk = width / splitBy * height / splitBy;
-            chunks = new HistogramChunk[splitBy * splitBy];
-            for (var i = 0; i < chunks.Length; i++)
-            {
-                chunks[i] = new HistogramChunk(bucketsPerChannel);
-            }
+            counts = new int[TileCount * 3 * bucketsPerChannel];
             var tileWidth = Math.Max(1, width / splitBy);
             var tileHeight = Math.Max(1, height / splitBy);
-            // A channel byte v lands in bucket (int)(v / 255 x (buckets - 1)); precomputed once per byte value.
+            // A channel byte v lands in bucket (int)(v / 255 x (buckets - 1)), worked out once per byte value.
             Span<int> bucketOf = stackalloc int[256];
             for (var v = 0; v < 256; v++)
             {
                 bucketOf[v] = (int)(v / 255f * (bucketsPerChannel - 1));
             }
+            var green = bucketsPerChannel;
+            var blue = 2 * bucketsPerChannel;
+            var tileSize = 3 * bucketsPerChannel;
+            Span<int> tileOfColumn = width <= 4096 ? stackalloc int[width] : new int[width];
+            for (var x = 0; x < width; x++)
+            {
+                tileOfColumn[x] = Math.Min(x / tileWidth, splitBy - 1) * tileSize;
+            }
             for (var y = 0; y < height; y++)
             {
-                var rowBase = Math.Min(y / tileHeight, splitBy - 1) * splitBy;
+                var rowBase = Math.Min(y / tileHeight, splitBy - 1) * splitBy * tileSize;
                 var row = pixels.Slice(y * width, width);
-                for (var x = 0; x < width; x++)
+                for (var x = 0; x < row.Length; x++)
                 {
-                    var chunk = chunks[rowBase + Math.Min(x / tileWidth, splitBy - 1)];
+                    var tile = rowBase + tileOfColumn[x];
                     var p = row[x];
-                    chunk.r[bucketOf[p.R]]++;
-                    chunk.g[bucketOf[p.G]]++;
-                    chunk.b[bucketOf[p.B]]++;
+                    counts[tile + bucketOf[p.R]]++;
+                    counts[tile + green + bucketOf[p.G]]++;
+                    counts[tile + blue + bucketOf[p.B]]++;
                 }
             }
             id = Guid.NewGuid().ToString("D");
@@ -72,10 +82,30 @@ public sealed partial class HistogramEvaluator
         /// <summary>A new random GUID in its 36-character hyphenated form.</summary>
         public string id { get; }
 
-        public HistogramChunk[] chunks { get; }
+        /// <summary>One entry per tile.</summary>
+        public HistogramChunk[] chunks => chunkViews ??= Views();
 
         public int bucketsPerChannel { get; }
 
         public int pixelsInChunk { get; }
+
+        public int TileCount { get; }
+
+        /// <summary>Buckets per channel as held in <see cref="counts"/>; the reference texts leave <see cref="bucketsPerChannel"/> unset.</summary>
+        public int Stride { get; }
+
+        /// <summary>Every count, tile after tile: red buckets, green buckets, blue buckets.</summary>
+        internal int[] counts { get; }
+
+        private HistogramChunk[] Views()
+        {
+            var views = new HistogramChunk[TileCount];
+            for (var t = 0; t < TileCount; t++)
+            {
+                var at = t * 3 * Stride;
+                views[t] = new HistogramChunk(new(counts, at, Stride), new(counts, at + Stride, Stride), new(counts, at + (2 * Stride), Stride));
+            }
+            return views;
+        }
     }
 }

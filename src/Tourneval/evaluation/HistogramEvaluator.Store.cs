@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Storage;
@@ -22,9 +24,10 @@ public sealed partial class HistogramEvaluator
         {
             return [];
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length == 0)
         {
+            stream.Dispose();
             return [];
         }
         List<HistogramEvaluator> stored;
@@ -49,12 +52,13 @@ public sealed partial class HistogramEvaluator
     /// </summary>
     public static void SaveToFile(IReadOnlyList<HistogramEvaluator> histograms, string dataFolder)
     {
-        var buffer = new byte[HistogramWriter.MaxFileSize];
-        using (var writer = new HistogramWriter(new MemoryStream(buffer)))
+        AtomicFile.Write(HistBigFileSavePath(dataFolder), stream =>
         {
+            using var writer = new HistogramWriter(stream, leaveOpen: true);
             writer.WriteAll(histograms);
-        }
-        AtomicFile.WriteAllBytes(HistBigFileSavePath(dataFolder), buffer);
+            // The rest of the fixed length is zero filler.
+            stream.SetLength(HistogramWriter.MaxFileSize);
+        });
         var folder = HistSavePath(dataFolder);
         if (Directory.Exists(folder))
         {
@@ -106,15 +110,15 @@ public sealed partial class HistogramEvaluator
         return found;
     }
 
-    /// <summary>Writes the store layout: int32 count, then the records, then zero filler up to the fixed size.</summary>
-    public sealed class HistogramWriter(Stream stream) : IDisposable
+    /// <summary>Writes the store layout: int32 count, then the records; the store file pads the rest with zeros.</summary>
+    public sealed class HistogramWriter(Stream stream, bool leaveOpen = false) : IDisposable
     {
         /// <summary>The store file's fixed length: room for 80 records of 8 buckets and 256 tiles.</summary>
         public const int MaxFileSize = 992004;
 
         public const int MaxSupportedHistograms = 80;
 
-        private readonly BinaryWriter writer = new(stream, Encoding.UTF8);
+        private readonly BinaryWriter writer = new(stream, Encoding.UTF8, leaveOpen);
 
         /// <summary>Bytes of one record as written.</summary>
         public static long RecordSize(Histogram histogram)
@@ -125,7 +129,7 @@ public sealed partial class HistogramEvaluator
             {
                 lengthBytes++;
             }
-            return lengthBytes + idBytes + 12 + ((long)histogram.chunks.Length * 3 * histogram.bucketsPerChannel * 2);
+            return lengthBytes + idBytes + 12 + ((long)histogram.TileCount * 3 * histogram.bucketsPerChannel * 2);
         }
 
         /// <summary>The first histograms, up to 80, as long as they fit in the fixed length.</summary>
@@ -157,25 +161,30 @@ public sealed partial class HistogramEvaluator
             writer.Write(histogram.id);
             writer.Write(histogram.bucketsPerChannel);
             writer.Write(histogram.pixelsInChunk);
-            writer.Write(histogram.chunks.Length);
-            foreach (var chunk in histogram.chunks)
+            writer.Write(histogram.TileCount);
+            var buckets = histogram.bucketsPerChannel;
+            var counts = new short[histogram.TileCount * 3 * buckets];
+            var at = 0;
+            for (var t = 0; t < histogram.TileCount; t++)
             {
-                WriteCounts(chunk.r, histogram.bucketsPerChannel);
-                WriteCounts(chunk.g, histogram.bucketsPerChannel);
-                WriteCounts(chunk.b, histogram.bucketsPerChannel);
+                for (var channel = 0; channel < 3; channel++)
+                {
+                    var from = ((t * 3) + channel) * histogram.Stride;
+                    for (var i = 0; i < buckets; i++)
+                    {
+                        // Stored as 16 bits; a tile holds far fewer pixels than that.
+                        counts[at++] = (short)histogram.counts[from + i];
+                    }
+                }
             }
+            if (!BitConverter.IsLittleEndian)
+            {
+                BinaryPrimitives.ReverseEndianness(counts, counts);
+            }
+            writer.Write(MemoryMarshal.AsBytes(counts.AsSpan()));
         }
 
         public void Dispose() => writer.Dispose();
-
-        private void WriteCounts(int[] counts, int buckets)
-        {
-            for (var i = 0; i < buckets; i++)
-            {
-                // Stored as 16 bits; a tile holds far fewer pixels than that.
-                writer.Write((short)counts[i]);
-            }
-        }
     }
 
     /// <summary>Reads the store layout; anything that does not add up is an <see cref="InvalidDataException"/>.</summary>
@@ -214,16 +223,27 @@ public sealed partial class HistogramEvaluator
             {
                 throw new InvalidDataException($"a record of {buckets} buckets, {pixels} pixels per tile and {tiles} tiles");
             }
-            if ((long)tiles * 3 * buckets * 2 > Remaining)
+            var bytes = (long)tiles * 3 * buckets * 2;
+            if (bytes > HistogramWriter.MaxFileSize)
+            {
+                throw new InvalidDataException($"a record of {tiles} tiles of {buckets} buckets is larger than the whole store");
+            }
+            if (bytes > Remaining)
             {
                 throw new InvalidDataException($"a record of {tiles} tiles runs past the end of the file");
             }
-            var chunks = new HistogramChunk[tiles];
-            for (var t = 0; t < tiles; t++)
+            var stored = new short[tiles * 3 * buckets];
+            reader.BaseStream.ReadExactly(MemoryMarshal.AsBytes(stored.AsSpan()));
+            if (!BitConverter.IsLittleEndian)
             {
-                chunks[t] = new HistogramChunk(ReadCounts(buckets), ReadCounts(buckets), ReadCounts(buckets));
+                BinaryPrimitives.ReverseEndianness(stored, stored);
             }
-            return new Histogram(id, chunks, buckets, pixels);
+            var counts = new int[stored.Length];
+            for (var i = 0; i < counts.Length; i++)
+            {
+                counts[i] = stored[i];
+            }
+            return new Histogram(id, counts, tiles, buckets, buckets, pixels);
         }
 
         public void Dispose() => reader.Dispose();
@@ -255,16 +275,6 @@ public sealed partial class HistogramEvaluator
                 throw new InvalidDataException("the file ends inside a record");
             }
             return reader.ReadInt32();
-        }
-
-        private int[] ReadCounts(int buckets)
-        {
-            var counts = new int[buckets];
-            for (var i = 0; i < buckets; i++)
-            {
-                counts[i] = reader.ReadInt16();
-            }
-            return counts;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tourneval.Engine;
 using Tourneval.Engine.Rendering;
 
@@ -48,6 +49,9 @@ public sealed partial class HistogramEvaluator
 
     public static void SaveToFile(IReadOnlyList<HistogramEvaluator> histograms) => SaveToFile(histograms, Runtime.Current.DataFolder);
 
+    /// <summary>The JSON form, as reference histograms and the older store's files have it.</summary>
+    public string ToJson() => HistogramJson.Write(histogram);
+
     public float EvaluateSameness(HistogramEvaluator other) => Compare(histogram, other.histogram);
 
     public override bool Equals(object? obj) => obj is HistogramEvaluator other && string.Equals(histogram.id, other.histogram.id, StringComparison.Ordinal);
@@ -65,21 +69,48 @@ public sealed partial class HistogramEvaluator
         return sum / (float)pixelsPerBlock / 6f;
     }
 
-    /// <summary>Mean tile difference, normalised by the first histogram's counts.</summary>
+    /// <summary>Mean tile difference, normalised by the first histogram's counts; both need the same tiles and buckets.</summary>
     public static float Compare(Histogram a, Histogram b)
     {
-        var sum = 0f;
-        for (var i = 0; i < a.chunks.Length; i++)
+        if (!Comparable(a, b))
         {
-            sum += Compare(a.chunks[i], b.chunks[i], a.bucketsPerChannel, a.pixelsInChunk);
+            throw new ArgumentException($"Histogram {b.id} has {b.TileCount} tiles of {b.Stride} buckets, not {a.TileCount} of {a.bucketsPerChannel}", nameof(b));
         }
-        return sum / a.chunks.Length;
+        var tileSize = 3 * a.bucketsPerChannel;
+        var sum = 0f;
+        for (var t = 0; t < a.TileCount; t++)
+        {
+            var difference = AbsoluteDifference(a.counts.AsSpan(t * tileSize, tileSize), b.counts.AsSpan(t * tileSize, tileSize));
+            sum += difference / (float)a.pixelsInChunk / 6f;
+        }
+        return sum / a.TileCount;
     }
 
-    /// <summary>Whether the two can be compared at all: same tile count and same buckets.</summary>
-    public bool IsComparableTo(HistogramEvaluator other) =>
-        other.histogram.chunks.Length == histogram.chunks.Length
-        && other.histogram.chunks.All(c => c.r.Length >= histogram.bucketsPerChannel && c.g.Length >= histogram.bucketsPerChannel && c.b.Length >= histogram.bucketsPerChannel);
+    /// <summary>Whether the two can be compared at all: same tile count and same buckets, and tiles that hold pixels.</summary>
+    public bool IsComparableTo(HistogramEvaluator other) => Comparable(histogram, other.histogram);
+
+    private static bool Comparable(Histogram a, Histogram b) =>
+        a.TileCount == b.TileCount && a.Stride == a.bucketsPerChannel && b.Stride == a.bucketsPerChannel && a.TileCount > 0 && a.pixelsInChunk > 0;
+
+    private static int AbsoluteDifference(ReadOnlySpan<int> a, ReadOnlySpan<int> b)
+    {
+        var i = 0;
+        var sum = 0;
+        if (Vector.IsHardwareAccelerated && a.Length >= Vector<int>.Count)
+        {
+            var total = Vector<int>.Zero;
+            for (; i <= a.Length - Vector<int>.Count; i += Vector<int>.Count)
+            {
+                total += Vector.Abs(new Vector<int>(a[i..]) - new Vector<int>(b[i..]));
+            }
+            sum = Vector.Sum(total);
+        }
+        for (; i < a.Length; i++)
+        {
+            sum += Math.Abs(a[i] - b[i]);
+        }
+        return sum;
+    }
 
     internal static string HistSavePath(string dataFolder) => dataFolder + "/phists/";
 

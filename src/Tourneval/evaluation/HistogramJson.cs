@@ -30,17 +30,38 @@ internal static class HistogramJson
             {
                 throw new InvalidDataException($"the id is longer than {MaxIdLength} characters");
             }
-            var chunks = new HistogramEvaluator.HistogramChunk[chunksElement.GetArrayLength()];
-            var i = 0;
+            var tiles = chunksElement.GetArrayLength();
+            int[]? counts = null;
+            var stride = 0;
+            var t = 0;
             foreach (var chunk in chunksElement.EnumerateArray())
             {
-                chunks[i++] = new HistogramEvaluator.HistogramChunk(Counts(chunk, "r"), Counts(chunk, "g"), Counts(chunk, "b"));
+                var r = Counts(chunk, "r");
+                if (counts is null)
+                {
+                    stride = r.Length;
+                    // Every count takes at least two characters of the text, which bounds what is allocated.
+                    if ((long)tiles * 3 * stride > text.Length / 2)
+                    {
+                        throw new InvalidDataException($"{tiles} tiles of {stride} buckets cannot be in a text of {text.Length} characters");
+                    }
+                    counts = new int[tiles * 3 * stride];
+                }
+                var at = t * 3 * stride;
+                Place(r, counts, at, stride);
+                Place(Counts(chunk, "g"), counts, at + stride, stride);
+                Place(Counts(chunk, "b"), counts, at + (2 * stride), stride);
+                t++;
             }
-            var buckets = chunks.Length > 0 ? chunks[0].r.Length : 0;
-            var pixels = chunks.Length > 0 ? chunks[0].r.Sum() : 0;
+            counts ??= [];
+            var pixels = 0;
+            for (var i = 0; i < stride; i++)
+            {
+                pixels += counts[i];
+            }
             return countsFromFirstTile
-                ? new HistogramEvaluator.Histogram(id, chunks, buckets, pixels)
-                : new HistogramEvaluator.Histogram(id, chunks, 0, 0);
+                ? new HistogramEvaluator.Histogram(id, counts, tiles, stride, stride, pixels)
+                : new HistogramEvaluator.Histogram(id, counts, tiles, stride, 0, 0);
         }
         catch (JsonException e)
         {
@@ -88,7 +109,16 @@ internal static class HistogramJson
         return values;
     }
 
-    private static void WriteCounts(Utf8JsonWriter writer, string channel, int[] counts)
+    private static void Place(int[] channel, int[] counts, int at, int stride)
+    {
+        if (channel.Length != stride)
+        {
+            throw new InvalidDataException($"every tile has {stride} buckets per channel, one has {channel.Length}");
+        }
+        channel.CopyTo(counts, at);
+    }
+
+    private static void WriteCounts(Utf8JsonWriter writer, string channel, ArraySegment<int> counts)
     {
         writer.WriteStartArray(channel);
         foreach (var count in counts)

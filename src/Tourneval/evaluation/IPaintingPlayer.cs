@@ -1,3 +1,5 @@
+using Tourneval.Services;
+
 namespace Tourneval.Evaluation;
 
 /// <summary>
@@ -15,6 +17,6 @@ public interface IPaintingPlayer
 
     void SaveGame();
 
-    /// <summary>Unlocks an achievement, named as the achievement door's enumeration names it ("TimeSpent15Min").</summary>
-    void SetUserAchievement(string achievement);
+    /// <summary>The achievement door.</summary>
+    SteamIntegration? steam { get; }
 }

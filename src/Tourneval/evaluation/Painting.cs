@@ -4,8 +4,10 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Storage;
+using Tourneval.Engine.World;
+using Tourneval.Services;
+using Tourneval.Workshop;
 using Color = Tourneval.Engine.Mathematics.Color;
-using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
 
 namespace Tourneval.Evaluation;
 
@@ -26,11 +28,13 @@ public sealed class Painting : Component
     /// <summary>Palette index to its complement; white and the first three swatches have none.</summary>
     private static readonly int[] ComplementTable = [0, 0, 0, 0, 16, 18, 21, 13, 14, 15, 18, 20, 22, 7, 8, 23, 4, 10, 6, 11, 6, 5, 13, 14, 6];
 
+    private const string CardboardLayer = "Cardboard";
+
     /// <summary>The first palette index that can take part in a complementary pair.</summary>
     private const int FirstComplementIndex = 4;
 
-    private volatile bool evaluationRunning;
     private readonly PaintingScore unevaluated = new();
+    private volatile bool evaluationRunning;
     private bool holdsSaveLock;
 
     /// <summary>The picture itself, set when the painting is finished or restored.</summary>
@@ -44,6 +48,9 @@ public sealed class Painting : Component
 
     public bool isPortrait = true;
 
+    /// <summary>Shows the picture in the world.</summary>
+    public MeshRenderer? rend;
+
     /// <summary>Set when the evaluation has completed; the next frame reports its achievements.</summary>
     public volatile bool finishedEvaluation;
 
@@ -52,12 +59,65 @@ public sealed class Painting : Component
 
     public bool IsEvaluationReady => evaluator is not null;
 
+    /// <summary>What the world shows: the main texture of the renderer's material.</summary>
+    public Texture? texture
+    {
+        get
+        {
+            Log.Info($"Painting texture of renderer {rend?.ToString() ?? "none"}, material {rend?.Material.Name ?? "none"}");
+            return rend?.Material.MainTexture;
+        }
+        set
+        {
+            if (rend is not null)
+            {
+                rend.Material.MainTexture = value;
+            }
+        }
+    }
+
+    /// <summary>A new, empty painting: the canvas mesh with a lit material copied from the easel's canvas material.</summary>
+    public static Painting Create(Mesh canvas, Material canvasMaterial)
+    {
+        var host = new SceneObject("New Painting");
+        if (Layers.NameToLayer(CardboardLayer) is >= 0 and var layer)
+        {
+            host.Layer = layer;
+        }
+        var painting = host.AddComponent<Painting>();
+        var material = new Material(new Shader(MeshRenderer.WorldShaderName)) { Name = canvasMaterial.Name };
+        material.CopyPropertiesFromMaterial(canvasMaterial);
+        painting.rend = host.AddComponent<MeshRenderer>();
+        painting.rend.Mesh = canvas;
+        painting.rend.Material = material;
+        return painting;
+    }
+
+    /// <summary>
+    /// A painting restored with its picture and score: the picture is composited over the canvas cloth once,
+    /// as the painter composites it, and shown as the material's main texture.
+    /// </summary>
+    public static Painting Create(Mesh canvas, Material canvasMaterial, Texture2D texture, PaintingScore score)
+    {
+        var painting = Create(canvas, canvasMaterial);
+        painting.source = texture;
+        painting.evaluator = CanvasEvaluator.CreateFromStored(score);
+        painting.SceneObject.Name = score.name;
+        var material = painting.rend!.Material;
+        var shown = new RenderTexture(texture.Width, texture.Height) { Name = score.name };
+        var composite = new Material(PaintShaders.Find(ClearShader.ResourceName));
+        composite.SetTexture(ClearShader.PaintTexProperty, texture);
+        Graphics.Blit(material.MainTexture ?? Texture2D.WhiteTexture, shown, composite, 1);
+        material.MainTexture = shown;
+        return painting;
+    }
+
     /// <summary>Finishes the painting and starts its evaluation against the palette, white in front.</summary>
-    public void Finalize(Func<StrokeNumbers> strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
+    public void Finalize(StrokeRecorder strokeRecords, Color[] colorsUsed, Texture2D sourcePaint)
     {
         if (timeSpent > LongPaintingSeconds)
         {
-            Unlock("TimeSpent15Min");
+            Unlock(SteamIntegration.Achivement.TimeSpent15Min);
         }
         source = sourcePaint;
         Color[] palette = [Color.White, .. colorsUsed];
@@ -118,6 +178,19 @@ public sealed class Painting : Component
         Log.Info($"Painting exported to {path}");
     }
 
+    /// <summary>
+    /// Hides the painting at once and destroys it when its evaluation has ended; one that was never finished
+    /// has no evaluation to wait for and goes at once.
+    /// </summary>
+    public void MarkForDestruction()
+    {
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Enabled = false;
+        }
+        StartRoutine(DestroyWhenEvaluated());
+    }
+
     protected override void Update()
     {
         if (!finishedEvaluation)
@@ -128,15 +201,15 @@ public sealed class Painting : Component
         var result = score;
         if (result.originality == 0f)
         {
-            Unlock("ZeroOriginality");
+            Unlock(SteamIntegration.Achivement.ZeroOriginality);
         }
         if (result.colorDominance.Length > 0 && result.colorDominance[0] == 1f)
         {
-            Unlock("EmptyPainting");
+            Unlock(SteamIntegration.Achivement.EmptyPainting);
         }
         if (result.colorDominance.Length > 0 && result.colorDominance.All(share => share > 0f))
         {
-            Unlock("FullColorPainting");
+            Unlock(SteamIntegration.Achivement.FullColorPainting);
         }
     }
 
@@ -146,7 +219,7 @@ public sealed class Painting : Component
         ReleaseSaveLock();
     }
 
-    private IEnumerator Evaluation(Func<StrokeNumbers> strokeRecords, Color[] palette, Texture2D sourcePaint)
+    private IEnumerator Evaluation(StrokeRecorder strokeRecords, Color[] palette, Texture2D sourcePaint)
     {
         var player = Runtime.GetGlobal<IPaintingPlayer>();
         player?.LockSaving();
@@ -155,10 +228,12 @@ public sealed class Painting : Component
         {
             evaluationRunning = true;
             evaluator = CanvasEvaluator.StartEvaluation(this, sourcePaint, strokeRecords, palette, _ => evaluationRunning = false);
-            while (evaluationRunning)
+            // At least one frame passes, however fast the worker is, so the evaluation always ends on a later frame.
+            do
             {
                 yield return null;
             }
+            while (evaluationRunning);
             evaluator.Dispose();
             EvaluateComplementaryColor(score);
             Interlocked.MemoryBarrier();
@@ -171,6 +246,16 @@ public sealed class Painting : Component
         player?.SaveGame();
     }
 
+    private IEnumerator DestroyWhenEvaluated()
+    {
+        while (IsEvaluationReady && !score.valid)
+        {
+            yield return null;
+        }
+        source?.Destroy();
+        SceneObject.Destroy();
+    }
+
     private void ReleaseSaveLock()
     {
         if (holdsSaveLock)
@@ -180,5 +265,5 @@ public sealed class Painting : Component
         }
     }
 
-    private void Unlock(string achievement) => Runtime.GetGlobal<IPaintingPlayer>()?.SetUserAchievement(achievement);
+    private void Unlock(SteamIntegration.Achivement achievement) => Runtime.GetGlobal<IPaintingPlayer>()?.steam?.SetUserAchievement(achievement);
 }

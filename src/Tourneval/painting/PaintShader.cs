@@ -17,6 +17,7 @@ public sealed class PaintShader() : Shader(ResourceName)
 
     public override int PassCount => 4;
 
+    /// <summary>Only the segment and the dab exist; asking for the passes between them is a fault the engine reports.</summary>
     protected override bool HasPass(int pass) => pass is LinePass or DotPass;
 
     protected override void Render(int pass, BlitContext context)

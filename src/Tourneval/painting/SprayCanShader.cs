@@ -15,8 +15,8 @@ public sealed class SprayCanShader() : Shader(ResourceName)
 {
     public const string ResourceName = "SprayCanShader";
 
-    /// <summary>Chance at the centre per unit of intensity and per 1/60 s: with the default 0.02 a still can covers about 95 % of its centre in a second.</summary>
-    private const float ChancePerIntensity = 2.5f;
+    /// <summary>Chance at the centre per unit of intensity and per 1/60 s: with the default 0.02 a still can covers about 99 % of its centre in a second.</summary>
+    private const float ChancePerIntensity = 4f;
 
     public override int PassCount => 1;
 

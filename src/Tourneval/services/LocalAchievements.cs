@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Storage;
 
 namespace Tourneval.Services;
@@ -14,13 +15,19 @@ public sealed class LocalAchievements
 {
     public const string FileName = "achievements.json";
 
+    /// <summary>The screenshot library: numbered pictures in this folder of the data folder.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
     private const long MaxFileBytes = 64 * 1024;
 
     private readonly HashSet<string> unlocked = new(StringComparer.Ordinal);
 
+    private readonly string screenshots;
+
     public LocalAchievements(string dataFolder)
     {
         Path = System.IO.Path.Combine(dataFolder, FileName);
+        screenshots = System.IO.Path.Combine(dataFolder, ScreenshotFolder);
         Load();
     }
 
@@ -64,6 +71,37 @@ public sealed class LocalAchievements
         Rejections++;
         UnlockAt(Rejections, 20, SteamIntegration.Achivement.Reject20Bids);
         Save();
+    }
+
+    /// <summary>Keeps a copy of the picture as the next numbered PNG; earlier screenshots are never replaced.</summary>
+    public void AddScreenshot(Texture texture, bool flip)
+    {
+        var picture = new Texture2D(texture.Width, texture.Height);
+        var pixels = texture.GetPixels32();
+        if (flip)
+        {
+            for (var y = 0; y < texture.Height; y++)
+            {
+                pixels.AsSpan(y * texture.Width, texture.Width).Reverse();
+            }
+        }
+        picture.SetPixels32(pixels);
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            var number = 1;
+            string file;
+            while (File.Exists(file = System.IO.Path.Combine(screenshots, $"screenshot-{number:D4}.png")))
+            {
+                number++;
+            }
+            AtomicFile.WriteAllBytes(file, picture.EncodeToPNG());
+            Log.Info("Screenshot saved to " + file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved in {screenshots}: {e.Message}");
+        }
     }
 
     private void UnlockAt(int count, int threshold, SteamIntegration.Achivement achievement)

@@ -1,4 +1,3 @@
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 
@@ -118,9 +117,20 @@ public sealed class SteamIntegration : Component
         return true;
     }
 
-    /// <summary>The desktop has no store screenshot library; the painting inspector's export covers that need.</summary>
-    public void WriteScreenshot(Texture texture, bool flip) =>
-        Log.Info($"Screenshot of '{texture.Name}' ({texture.Width} x {texture.Height}{(flip ? ", mirrored" : "")}) not sent: no store screenshot library here");
+    /// <summary>Whether a store stands behind the door; interface parts that only make sense with one hide without it.</summary>
+    public bool HasStore => store is not null;
 
-    protected override void Awake() => store = new LocalAchievements(Runtime.DataFolder);
+    /// <summary>Hands a painting's image to the screenshot library, mirrored left to right if <paramref name="flip"/>.</summary>
+    public void WriteScreenshot(Texture texture, bool flip) => store?.AddScreenshot(texture, flip);
+
+    /// <summary>Every door of a run shares one store, so two doors never overwrite each other's file.</summary>
+    protected override void Awake()
+    {
+        store = Runtime.GetGlobal<LocalAchievements>();
+        if (store is null)
+        {
+            store = new LocalAchievements(Runtime.DataFolder);
+            Runtime.SetGlobal(store);
+        }
+    }
 }

@@ -67,7 +67,6 @@ public sealed class SceneLoadingTests : IDisposable
     [InlineData("broken-field", "scenes/broken-field.yaml:5: 'lots' is not a valid Int32")]
     [InlineData("broken-type", "scenes/broken-type.yaml:4: unknown component type 'NoSuchComponent'")]
     [InlineData("broken-yaml", "scenes/broken-yaml.yaml:")]
-    [InlineData("broken-reference", "scenes/broken-reference.yaml:5: no object at 'Gallery/Nowhere'")]
     [InlineData("missing", "Scene 'missing' not found")]
     public void AnUnreadableSceneIsOneErrorLineNamingFileAndLineAndNothingIsBuilt(string scene, string expected)
     {
@@ -82,6 +81,17 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal("second", Scenes.ActiveScene.Name);
         Assert.NotNull(host.Runtime.Find("SecondRoom"));
         Assert.Null(host.Runtime.Find("Gallery"));
+    }
+
+    [Fact]
+    public void ADanglingReferenceCostsOnlyItsFieldWithOneErrorLine()
+    {
+        using var log = Engine.Logging.Log.Capture();
+
+        Assert.True(Scenes.LoadScene("broken-reference"));
+
+        Assert.Equal(["scenes/broken-reference.yaml:5: no object at 'Gallery/Nowhere'"], log.Errors);
+        Assert.Null(host.Runtime.Find("Gallery")!.GetComponent<Probe>()!.buddy);
     }
 
     [Fact]
@@ -139,5 +149,20 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.True(unload.IsDone);
         Assert.Null(host.Runtime.Find("Gallery"));
         Assert.NotNull(host.Runtime.Find("SecondRoom"));
+    }
+
+    [Fact]
+    public void ACreatedSceneIsEmptyAndTakesNewObjectsOnceActive()
+    {
+        Scenes.LoadScene("second");
+        var created = Scenes.CreateScene("Act2.1");
+        Assert.Equal("second", Scenes.ActiveScene.Name);
+
+        Scenes.SetActiveScene(created);
+        var hung = new Engine.Objects.SceneObject("Hung");
+
+        Assert.Equal("Act2.1", Scenes.ActiveScene.Name);
+        Assert.Same(created, hung.Scene);
+        Assert.Same(created, Scenes.GetSceneByName("Act2.1"));
     }
 }

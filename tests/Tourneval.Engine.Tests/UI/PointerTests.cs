@@ -245,6 +245,8 @@ public sealed class PointerTests : IDisposable
         host.Step();
         Assert.Equal("Hey!!", field.Text);
         Assert.Equal("Hey!!", shown.Content);
+        var caret = UserInterface.Of(host.Runtime).BuildDrawList().Commands.ToArray().Single(c => c.Color == field.CaretColor);
+        Assert.InRange(caret.TopLeft.X, shown.RectTransform!.ScreenBounds.X + 20, shown.RectTransform.ScreenBounds.X + 60);
 
         host.Input.AddText("\n");
         host.Step();
@@ -278,6 +280,35 @@ public sealed class PointerTests : IDisposable
         host.Input.AddScroll(new Vector2(0, 50));
         host.Step();
         Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+    }
+
+    [Fact]
+    public void DraggingFromAButtonInAScrollAreaScrollsAndDoesNotClick()
+    {
+        var canvas = Ui.Screen(host);
+        var view = Ui.Element(canvas, "View", Vector2.Zero, new Vector2(200, 100)).With<Image>().SceneObject;
+        var content = Ui.Element(view, "Content", Vector2.Zero, new Vector2(200, 300), anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+        var clicks = new List<string>();
+        Clickable(Ui.Element(content, "Row", new Vector2(0, -20), new Vector2(200, 40), anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f)), clicks);
+        view.With<ScrollRect>(s => s.Content = content.GetComponent<RectTransform>());
+
+        host.Drag(new Vector2(400, 280), new Vector2(400, 220));
+
+        Assert.Empty(clicks);
+        // The content follows the pointer the whole way up, from the press on.
+        Assert.Equal(60f, content.GetComponent<RectTransform>()!.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void ARotatedElementIsHitInsideItsTurnedRectangleOnly()
+    {
+        var canvas = Ui.Screen(host);
+        var diamond = Ui.Element(canvas, "Diamond", Vector2.Zero, new Vector2(100, 100)).With<Image>();
+        diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        var ui = UserInterface.Of(host.Runtime);
+
+        Assert.Same(diamond, ui.RaycastTop(new Vector2(400, 235)));
+        Assert.Null(ui.RaycastTop(new Vector2(345, 245)));
     }
 
     private static SceneObject Logged(SceneObject element, List<string> journal)

@@ -78,4 +78,34 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vector2(15, -15), rect.AnchoredPosition);
         Assert.Equal(new Rect(410, 310, 10, 10), rect.ScreenBounds);
     }
+
+    [Fact]
+    public void AVerticalLayoutGroupStacksItsChildrenFromTheTop()
+    {
+        var canvas = Ui.Screen(host);
+        // A column 200 x 300 at the centre: x 300..500, y 150..450 on screen.
+        var column = Ui.Element(canvas, "Column", Vector2.Zero, new Vector2(200, 300));
+        column.With<VerticalLayoutGroup>(g =>
+        {
+            g.Spacing = 4;
+            g.Padding = new Vector4(10, 0, 10, 5);
+            g.FitText = true;
+        });
+        var first = Ui.Element(column, "First", Vector2.Zero, new Vector2(50, 20)).GetComponent<RectTransform>()!;
+        var text = Ui.Element(column, "Text", Vector2.Zero, new Vector2(50, 99)).With<Text>(t =>
+        {
+            t.Font = Font.Fallback;
+            t.FontSize = 10;
+            t.Content = "two lines of text that wrap here";
+        });
+        Ui.Element(column, "Hidden", Vector2.Zero, new Vector2(50, 40)).SetActive(false);
+        var last = Ui.Element(column, "Last", Vector2.Zero, new Vector2(50, 30)).GetComponent<RectTransform>()!;
+
+        UserInterface.Of(host.Runtime).Layout();
+
+        Assert.Equal(new Rect(310, 155, 180, 20), first.ScreenBounds);
+        Assert.Equal(new Rect(310, 179, 180, 20), text.RectTransform!.ScreenBounds);
+        Assert.Equal(new Rect(310, 203, 180, 30), last.ScreenBounds);
+        Assert.Equal(83f, column.GetComponent<VerticalLayoutGroup>()!.ContentHeight);
+    }
 }

@@ -1,6 +1,6 @@
 using Tourneval.Engine.Logging;
 using Tourneval.Evaluation;
-using StrokeNumbers = (float medianLength, float medianTime, float velocity, int nStrokes);
+using Tourneval.Workshop;
 
 namespace Tourneval.Tests.Evaluation;
 
@@ -21,6 +21,21 @@ public sealed class CanvasEvaluatorTests : IDisposable
         Assert.Equal(1f, first.originality);
         Assert.Equal(0f, twin.originality);
         Assert.Equal(2, HistogramEvaluator.Load(data.Path).Count);
+    }
+
+    [Fact]
+    public void AFullStoreIsLeftAsItIsAndStillJudgesTheNewPainting()
+    {
+        var full = Enumerable.Range(0, 80).Select(i => Histogram(new Pictures(64, 48, Pictures.White).Block(0, 0, i + 1, 1, Pictures.Red))).ToList();
+        HistogramEvaluator.SaveToFile(full, data.Path);
+        var before = File.ReadAllBytes(data.StoreFile);
+        var written = File.GetLastWriteTimeUtc(data.StoreFile);
+
+        var score = Evaluate(new Pictures(64, 48, Pictures.White).Block(0, 0, 3, 1, Pictures.Red));
+
+        Assert.Equal(0f, score.originality);
+        Assert.Equal(before, File.ReadAllBytes(data.StoreFile));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(data.StoreFile));
     }
 
     [Fact]
@@ -45,7 +60,7 @@ public sealed class CanvasEvaluatorTests : IDisposable
         PaintingScore? handedOver = null;
         var picture = Blocks();
         var evaluator = new CanvasEvaluator(
-            picture.Pixels, picture.Width, picture.Height, 123f, () => default, Pictures.Palette, score => handedOver = score, false, data.Path, []);
+            picture.Pixels, picture.Width, picture.Height, 123f, new StrokeRecorder(), Pictures.Palette, score => handedOver = score, false, data.Path, []);
 
         var placeholder = evaluator.evaluationScore;
         Assert.False(placeholder.valid);
@@ -82,18 +97,19 @@ public sealed class CanvasEvaluatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0f, 0f, 0, 0f, 0f, 0f, 0f)]
-    [InlineData(500f, 2f, 6500f, 10, 0.5f, 0.5f, 0.5f, 0.2f)]
-    [InlineData(5000f, 10f, 50000f, 80, 1f, 1f, 1f, 1f)]
-    [InlineData(100f, 1f, float.NaN, 1, 0.1f, 0.25f, 0f, 0.02f)]
-    public void StrokeNumbersBecomeClampedBrushTerms(
-        float medianLength, float medianTime, float velocity, int strokes, float length, float time, float speed, float count)
+    [InlineData(0, 0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(10, 500f, 2f, 0.5f, 0.5f, 250f / 13000f, 0.2f)]
+    [InlineData(80, 5000f, 10f, 1f, 1f, 500f / 13000f, 1f)]
+    [InlineData(1, 26000f, 0.5f, 1f, 0.125f, 1f, 0.02f)]
+    [InlineData(1, 0f, 0f, 0f, 0f, 0f, 0.02f)]
+    public void StrokesBecomeClampedBrushTerms(int strokes, float distance, float time, float length, float duration, float speed, float count)
     {
-        StrokeNumbers numbers = (medianLength, medianTime, velocity, strokes);
+        var recorder = new StrokeRecorder();
+        recorder.strokes.AddRange(Enumerable.Range(0, strokes).Select(_ => new StrokeRecorder.Stroke(time, 0f, distance)));
 
-        var score = Evaluate(Blocks(), strokes: () => numbers);
+        var score = Evaluate(Blocks(), strokes: recorder);
 
-        Assert.Equal((length, time, speed, count), (score.brushLength, score.brushTime, score.brushVelocity, score.brushStrokes));
+        Assert.Equal((length, duration, speed, count), (score.brushLength, score.brushTime, score.brushVelocity, score.brushStrokes));
     }
 
     [Fact]
@@ -131,11 +147,14 @@ public sealed class CanvasEvaluatorTests : IDisposable
     {
         using var log = Log.Capture();
 
-        var score = Evaluate(Blocks(), strokes: () => throw new InvalidOperationException("no strokes"));
+        var broken = new StrokeRecorder();
+        broken.strokes.Add(null!);
+
+        var score = Evaluate(Blocks(), strokes: broken);
 
         Assert.True(score.valid);
         Assert.Equal(0.03f, score.colorComplexity);
-        Assert.Single(log.Errors, e => e.Contains("no strokes", StringComparison.Ordinal));
+        Assert.Single(log.Errors, e => e.Contains("failed part way", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -160,10 +179,10 @@ public sealed class CanvasEvaluatorTests : IDisposable
         Assert.Same(stored, evaluator.evaluationScore);
     }
 
-    private PaintingScore Evaluate(Pictures picture, bool endless = false, string[]? references = null, Func<StrokeNumbers>? strokes = null)
+    private PaintingScore Evaluate(Pictures picture, bool endless = false, string[]? references = null, StrokeRecorder? strokes = null)
     {
         using var evaluator = new CanvasEvaluator(
-            picture.Pixels, picture.Width, picture.Height, 30f, strokes ?? (() => default), Pictures.Palette, null, endless, data.Path, references ?? []);
+            picture.Pixels, picture.Width, picture.Height, 30f, strokes ?? new StrokeRecorder(), Pictures.Palette, null, endless, data.Path, references ?? []);
         evaluator.Start();
         evaluator.Dispose();
         return evaluator.evaluationScore;

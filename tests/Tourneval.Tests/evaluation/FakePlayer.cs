@@ -1,8 +1,9 @@
 using Tourneval.Evaluation;
+using Tourneval.Services;
 
 namespace Tourneval.Tests.Evaluation;
 
-/// <summary>Stands in for the play-through: counts save locks and saves, and records achievements.</summary>
+/// <summary>Stands in for the play-through: counts save locks and saves, and holds the achievement door.</summary>
 internal sealed class FakePlayer : IPaintingPlayer
 {
     public bool IsEndlessMode { get; set; }
@@ -14,7 +15,7 @@ internal sealed class FakePlayer : IPaintingPlayer
     /// <summary>The save lock's level at each save request.</summary>
     public List<int> LockLevelAtSave { get; } = [];
 
-    public List<string> Achievements { get; } = [];
+    public SteamIntegration? steam { get; set; }
 
     public void LockSaving() => LockLevel++;
 
@@ -25,6 +26,4 @@ internal sealed class FakePlayer : IPaintingPlayer
         Saves++;
         LockLevelAtSave.Add(LockLevel);
     }
-
-    public void SetUserAchievement(string achievement) => Achievements.Add(achievement);
 }

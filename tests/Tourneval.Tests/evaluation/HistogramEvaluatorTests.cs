@@ -155,6 +155,31 @@ public sealed class HistogramEvaluatorTests : IDisposable
         Assert.Equal(0f, Histogram(Blocks()).EvaluateSameness(reference));
     }
 
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[]")]
+    [InlineData("{\"chunks\": []}")]
+    [InlineData("{\"id\": 3, \"chunks\": []}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": {}}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1], \"g\": [1]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1.5], \"g\": [1], \"b\": [1]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1, 2], \"g\": [1], \"b\": [1, 2]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [1], \"g\": [1], \"b\": [1]}, {\"r\": [1, 2], \"g\": [1, 2], \"b\": [1, 2]}]}")]
+    [InlineData("{\"id\": \"a\", \"chunks\": [{\"r\": [99999999999], \"g\": [1], \"b\": [1]}]}")]
+    public void AHistogramTextThatIsNotAHistogramIsRejected(string text)
+    {
+        Assert.Throws<InvalidDataException>(() => HistogramEvaluator.CreateFromText(text));
+    }
+
+    [Fact]
+    public void AHistogramTextCannotClaimMoreCountsThanItHolds()
+    {
+        // Many tiles with long first arrays would multiply into a huge allocation.
+        var tiles = string.Join(",", Enumerable.Repeat("{\"r\":[" + string.Join(",", Enumerable.Repeat("0", 3000)) + "],\"g\":[0],\"b\":[0]}", 1).Concat(Enumerable.Repeat("7", 3000)));
+
+        Assert.Throws<InvalidDataException>(() => HistogramEvaluator.CreateFromText("{\"id\":\"a\",\"chunks\":[" + tiles + "]}"));
+    }
+
     public static TheoryData<string, Action<byte[]>> MalformedStores => new()
     {
         { "negative count", bytes => BinaryPrimitives.WriteInt32LittleEndian(bytes, -1) },
@@ -194,6 +219,19 @@ public sealed class HistogramEvaluatorTests : IDisposable
     {
         HistogramEvaluator.SaveToFile([Histogram(Blocks())], data.Path);
         var bytes = File.ReadAllBytes(data.StoreFile)[..length];
+        File.WriteAllBytes(data.StoreFile, bytes);
+
+        Assert.Empty(HistogramEvaluator.Load(data.Path));
+        Assert.True(File.Exists(data.StoreFile + ".corrupt"));
+    }
+
+    [Fact]
+    public void ARecordLargerThanTheWholeStoreIsMalformedHoweverLongTheFile()
+    {
+        HistogramEvaluator.SaveToFile([Histogram(Blocks())], data.Path);
+        var bytes = File.ReadAllBytes(data.StoreFile);
+        Array.Resize(ref bytes, 8_000_000);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4 + 1 + 36 + 8), 100_000);
         File.WriteAllBytes(data.StoreFile, bytes);
 
         Assert.Empty(HistogramEvaluator.Load(data.Path));

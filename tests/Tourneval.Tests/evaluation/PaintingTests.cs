@@ -2,8 +2,12 @@ using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.World;
 using Tourneval.Evaluation;
+using Tourneval.Workshop;
+using Tourneval.Services;
 using Color = Tourneval.Engine.Mathematics.Color;
+using WorldPainting = Tourneval.Evaluation.Painting;
 
 namespace Tourneval.Tests.Evaluation;
 
@@ -16,6 +20,7 @@ public sealed class PaintingTests : IDisposable
 
     public PaintingTests()
     {
+        player.steam = new SceneObject("Player").AddComponent<SteamIntegration>();
         host.Runtime.SetGlobal<IPaintingPlayer>(player);
     }
 
@@ -26,7 +31,7 @@ public sealed class PaintingTests : IDisposable
     {
         var painting = NewPainting();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
 
         Assert.Equal(1, player.LockLevel);
         Assert.False(painting.score.valid);
@@ -44,10 +49,10 @@ public sealed class PaintingTests : IDisposable
         var painting = NewPainting();
         painting.timeSpent = seconds;
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
         Finish(painting);
 
-        Assert.Equal(earned, player.Achievements.Contains("TimeSpent15Min"));
+        Assert.Equal(earned, Unlocked(SteamIntegration.Achivement.TimeSpent15Min));
         Assert.Equal(seconds / 1.5f, painting.score.basePrice);
     }
 
@@ -55,16 +60,18 @@ public sealed class PaintingTests : IDisposable
     public void ABlankCanvasIsAnEmptyPaintingAndItsTwinHasNoOriginality()
     {
         var first = NewPainting();
-        first.Finalize(() => default, Swatches, Texture(new Pictures(64, 48, Pictures.White)));
+        first.Finalize(new StrokeRecorder(), Swatches, Texture(new Pictures(64, 48, Pictures.White)));
         Finish(first);
-        player.Achievements.Clear();
+        var firstWasOriginal = !Unlocked(SteamIntegration.Achivement.ZeroOriginality);
         var twin = NewPainting();
-        twin.Finalize(() => default, Swatches, Texture(new Pictures(64, 48, Pictures.White)));
+        twin.Finalize(new StrokeRecorder(), Swatches, Texture(new Pictures(64, 48, Pictures.White)));
         Finish(twin);
 
         Assert.Equal(1f, twin.score.colorDominance[0]);
         Assert.Equal(0f, twin.score.originality);
-        Assert.Equal(["EmptyPainting", "ZeroOriginality"], player.Achievements.Order());
+        Assert.True(firstWasOriginal);
+        Assert.True(Unlocked(SteamIntegration.Achivement.EmptyPainting));
+        Assert.True(Unlocked(SteamIntegration.Achivement.ZeroOriginality));
     }
 
     [Fact]
@@ -72,10 +79,10 @@ public sealed class PaintingTests : IDisposable
     {
         var painting = NewPainting();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks().Block(50, 40, 5, 5, Pictures.Black)));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks().Block(50, 40, 5, 5, Pictures.Black)));
         Finish(painting);
 
-        Assert.Contains("FullColorPainting", player.Achievements);
+        Assert.True(Unlocked(SteamIntegration.Achivement.FullColorPainting));
     }
 
     [Fact]
@@ -85,7 +92,7 @@ public sealed class PaintingTests : IDisposable
         var painting = NewPainting();
         using var log = Log.Capture();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
         Finish(painting);
 
         Assert.True(painting.score.valid);
@@ -98,7 +105,7 @@ public sealed class PaintingTests : IDisposable
     public void APaintingDestroyedMidEvaluationGivesUpItsLock()
     {
         var painting = NewPainting();
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
 
         painting.SceneObject.Destroy();
         host.Step();
@@ -113,7 +120,7 @@ public sealed class PaintingTests : IDisposable
         player.IsEndlessMode = true;
         var painting = NewPainting();
 
-        painting.Finalize(() => default, Swatches, Texture(Blocks()));
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
         Finish(painting);
 
         Assert.Equal(1f, painting.score.originality);
@@ -141,7 +148,7 @@ public sealed class PaintingTests : IDisposable
         shares[0] += 1f - firstShare - secondShare;
         var score = new PaintingScore { colorDominance = shares };
 
-        Painting.EvaluateComplementaryColor(score);
+        WorldPainting.EvaluateComplementaryColor(score);
 
         Assert.True(expected == score.complementaryColor, pair);
     }
@@ -160,9 +167,72 @@ public sealed class PaintingTests : IDisposable
         }
         var score = new PaintingScore { colorDominance = shares };
 
-        Painting.EvaluateComplementaryColor(score);
+        WorldPainting.EvaluateComplementaryColor(score);
 
         Assert.Equal(0f, score.complementaryColor);
+    }
+
+    [Fact]
+    public void ANewPaintingIsTheCanvasMeshWithACopyOfTheCanvasMaterial()
+    {
+        var cloth = Texture2D.Filled(8, 6, new Color32(240, 230, 210));
+        var canvasMaterial = new Material(new Shader("Canvas")) { Name = "Canvas Cloth", MainTexture = cloth };
+        canvasMaterial.SetFloat("_Glossiness", 0.25f);
+        var mesh = PrimitiveMeshes.Get(PrimitiveType.Quad);
+
+        var painting = Painting.Create(mesh, canvasMaterial);
+
+        Assert.Equal("New Painting", painting.Name);
+        Assert.Same(mesh, painting.rend!.Mesh);
+        Assert.Equal(MeshRenderer.WorldShaderName, painting.rend.Material.Shader.Name);
+        Assert.NotSame(canvasMaterial, painting.rend.Material);
+        Assert.Equal(0.25f, painting.rend.Material.GetFloat("_Glossiness"));
+        Assert.Same(cloth, painting.texture);
+        Assert.False(painting.IsEvaluationReady);
+    }
+
+    [Fact]
+    public void ARestoredPaintingShowsItsPictureOverTheClothWithItsStoredScore()
+    {
+        var cloth = Texture2D.Filled(64, 48, Pictures.White);
+        var canvasMaterial = new Material(new Shader("Canvas")) { MainTexture = cloth };
+        var stored = new PaintingScore { valid = true, name = "Harbour", originality = 0.7f };
+        var picture = Texture(Blocks());
+
+        var painting = Painting.Create(PrimitiveMeshes.Get(PrimitiveType.Quad), canvasMaterial, picture, stored);
+
+        Assert.Equal("Harbour", painting.Name);
+        Assert.Same(stored, painting.score);
+        Assert.Same(picture, painting.source);
+        var shown = Assert.IsType<RenderTexture>(painting.texture);
+        Assert.Equal(Blocks().Pixels, shown.GetPixels32());
+    }
+
+    [Fact]
+    public void APaintingThrownAwayMidEvaluationHidesAtOnceAndGoesWhenEvaluated()
+    {
+        var painting = Painting.Create(PrimitiveMeshes.Get(PrimitiveType.Quad), new Material(new Shader("Canvas")));
+        var picture = Texture(Blocks());
+        painting.Finalize(new StrokeRecorder(), Swatches, picture);
+
+        painting.MarkForDestruction();
+
+        Assert.False(painting.rend!.Enabled);
+        Finish(painting);
+        Assert.True(painting.IsDestroyed);
+        Assert.True(picture.IsDestroyed);
+        Assert.Equal(0, player.LockLevel);
+    }
+
+    [Fact]
+    public void APaintingThatWasNeverFinishedGoesAtOnce()
+    {
+        var painting = NewPainting();
+
+        painting.MarkForDestruction();
+        host.Step();
+
+        Assert.True(painting.IsDestroyed);
     }
 
     [Fact]
@@ -180,18 +250,38 @@ public sealed class PaintingTests : IDisposable
     }
 
     [Fact]
-    public void ExportsOfOneNameAreNumberedFromTwo()
+    public void ExportsOfOneNameAreNumberedFromTwoAndNeverOverwritten()
     {
-        var folder = host.Runtime.DataFolder + "/paintings/";
-        var names = new List<string>();
+        var painting = NewPainting();
+        painting.SceneObject.Name = "Harbour at Dusk";
+        painting.source = Texture(Blocks());
+
         for (var i = 0; i < 3; i++)
         {
-            var path = PaintingExport.NextFreePath(folder, "Harbour at Dusk");
-            File.WriteAllBytes(path, [1]);
-            names.Add(Path.GetFileName(path));
+            painting.SaveToFile();
         }
 
-        Assert.Equal(["Harbour at Dusk.png", "Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png"], names);
+        var folder = host.Runtime.DataFolder + "/paintings/";
+        Assert.Equal(
+            ["Harbour at Dusk - 2.png", "Harbour at Dusk - 3.png", "Harbour at Dusk.png"],
+            Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+        var exported = new Texture2D(1, 1);
+        Assert.True(exported.LoadImage(File.ReadAllBytes(folder + "Harbour at Dusk - 3.png")));
+        Assert.Equal(Blocks().Pixels, exported.GetPixels32());
+    }
+
+    [Fact]
+    public void ATitleThatLooksLikeAPathIsExportedInsideThePaintingsFolderAndKeptAsTyped()
+    {
+        var painting = NewPainting();
+        painting.SceneObject.Name = "../../escape";
+        painting.source = Texture(Blocks());
+
+        painting.SaveToFile();
+
+        Assert.Equal("../../escape", painting.Name);
+        Assert.True(File.Exists(host.Runtime.DataFolder + "/paintings/_.._escape.png"));
+        Assert.False(File.Exists(Path.GetFullPath(host.Runtime.DataFolder + "/../escape.png")));
     }
 
     [Theory]
@@ -235,14 +325,16 @@ public sealed class PaintingTests : IDisposable
             lines);
     }
 
-    private Painting NewPainting() => new SceneObject("New Painting").AddComponent<Painting>();
+    private WorldPainting NewPainting() => new SceneObject("New Painting").AddComponent<WorldPainting>();
 
     /// <summary>Waits for the worker, then lets the painting's routine and per-frame check run.</summary>
-    private void Finish(Painting painting)
+    private void Finish(WorldPainting painting)
     {
         painting.evaluator!.Dispose();
         host.Step(3);
     }
+
+    private bool Unlocked(SteamIntegration.Achivement achievement) => player.steam!.GetUserAchievement(achievement, out var unlocked) && unlocked;
 
     private static Texture2D Texture(Pictures picture)
     {

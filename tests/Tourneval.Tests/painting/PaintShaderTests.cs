@@ -60,6 +60,31 @@ public sealed class PaintShaderTests
     }
 
     [Fact]
+    public void ACapsuleCoversExactlyThePixelsWhoseCentresLieWithinItsRadiusOfTheSegment()
+    {
+        var random = new Random(3);
+        var mismatches = new List<string>();
+        for (var n = 0; n < 2000; n++)
+        {
+            var a = new Vector2((random.NextSingle() * 80) - 10, (random.NextSingle() * 60) - 10);
+            var b = random.Next(4) == 0 ? a : a + (new Vector2(random.Next(-20, 21), random.Next(-20, 21)) * random.NextSingle());
+            var radius = random.Next(1, 30) + (0.5f * random.Next(2));
+            var pixels = new Color32[Width * Height];
+            PaintPixels.FillCapsule(pixels, Width, Height, a, b, radius, White);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                var centre = new Vector2((i % Width) + 0.5f, (i / Width) + 0.5f);
+                if ((pixels[i] == White) != (DistanceToSegment(centre, a, b) <= radius))
+                {
+                    mismatches.Add($"{a} {b} r {radius}: pixel {i % Width}, {i / Width}");
+                }
+            }
+        }
+
+        Assert.Empty(mismatches);
+    }
+
+    [Fact]
     public void SprayLaysOnlyTheBrushColourWithinItsRadiusAndThickensWhileHeld()
     {
         var canvas = Blank();
@@ -119,6 +144,13 @@ public sealed class PaintShaderTests
         Graphics.Blit(cloth, shown, clear, 1);
 
         Assert.All(shown.Read().ToArray(), p => Assert.Equal(new Color32(230, 220, 200), p));
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var t = d == Vector2.Zero ? 0f : Math.Clamp(Vector2.Dot(p - a, d) / d.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (d * t));
     }
 
     private static RenderTexture Blank()

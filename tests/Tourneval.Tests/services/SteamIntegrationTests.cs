@@ -1,5 +1,6 @@
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
 using Tourneval.Services;
 
 namespace Tourneval.Tests.Services;
@@ -81,6 +82,26 @@ public sealed class SteamIntegrationTests : IDisposable
     }
 
     [Fact]
+    public void TwoDoorsShareOneStoreAndLoseNothing()
+    {
+        using (TestScene.Empty(dataFolder))
+        {
+            var first = Door();
+            var second = Door();
+            first.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
+            second.SetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed);
+        }
+
+        using (TestScene.Empty(dataFolder))
+        {
+            var steam = Door();
+            steam.GetUserAchievement(SteamIntegration.Achivement.SprayCanUsed, out var spray);
+            steam.GetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed, out var steady);
+            Assert.True(spray && steady);
+        }
+    }
+
+    [Fact]
     public void ACorruptFileIsSetAsideAndTheStoreStartsAfresh()
     {
         Directory.CreateDirectory(dataFolder);
@@ -93,6 +114,39 @@ public sealed class SteamIntegrationTests : IDisposable
         Assert.Equal(0, sold);
         Assert.Single(scene.Log.Errors);
         Assert.True(File.Exists(Path.Combine(dataFolder, LocalAchievements.FileName + ".corrupt")));
+    }
+
+    [Fact]
+    public void ScreenshotsAreNumberedPicturesMirroredOnRequest()
+    {
+        using var scene = TestScene.Empty(dataFolder);
+        var picture = new Texture2D(2, 1);
+        picture.SetPixels32([new Color32(255, 0, 0), new Color32(0, 0, 255)]);
+
+        Door().WriteScreenshot(picture, flip: false);
+        Door().WriteScreenshot(picture, flip: true);
+
+        var folder = Path.Combine(dataFolder, LocalAchievements.ScreenshotFolder);
+        var first = new Texture2D(1, 1);
+        var second = new Texture2D(1, 1);
+        Assert.True(first.LoadImage(File.ReadAllBytes(Path.Combine(folder, "screenshot-0001.png"))));
+        Assert.True(second.LoadImage(File.ReadAllBytes(Path.Combine(folder, "screenshot-0002.png"))));
+        Assert.Equal(new Color32(255, 0, 0), first.GetPixel32(0, 0));
+        Assert.Equal(new Color32(0, 0, 255), second.GetPixel32(0, 0));
+    }
+
+    [Fact]
+    public void StoreOnlyPartsHideWithoutADoorAndStayWithOne()
+    {
+        using var scene = TestScene.Empty(dataFolder);
+        var lonely = new SceneObject("Achievements button");
+        lonely.AddComponent<DisableIfNotSteam>();
+        Assert.False(lonely.ActiveSelf);
+
+        Door();
+        var shown = new SceneObject("Achievements button");
+        shown.AddComponent<DisableIfNotSteam>();
+        Assert.True(shown.ActiveSelf);
     }
 
     private static SteamIntegration Door() => new SceneObject("Steam").AddComponent<SteamIntegration>();

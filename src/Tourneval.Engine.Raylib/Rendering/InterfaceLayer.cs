@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Tourneval.Engine.UI;
+using Color32 = Tourneval.Engine.Rendering.Color32;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tourneval.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the interface's draw list on top of the world, in its order: quads through the texture cache, text
+/// runs glyph by glyph at the positions the layout gave them, each clipped to its command's rectangle.
+/// </summary>
+public sealed class InterfaceLayer(Runtime runtime) : IRenderLayer
+{
+    public int Order => RenderOrder.Interface;
+
+    public void Render(RenderContext context)
+    {
+        var ui = UserInterface.Of(runtime);
+        var commands = ui.BuildDrawList().Commands;
+        if (commands.IsEmpty)
+        {
+            return;
+        }
+        var screen = new Rect(0, 0, context.Width, context.Height);
+        var clip = screen;
+        // Mirrored elements turn their quads around; the interface has no back faces to hide.
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var command in commands)
+        {
+            if (command.Clip != clip)
+            {
+                clip = command.Clip;
+                Clip(clip, screen);
+            }
+            var color = Color32.FromColor(command.Color);
+            if (command.Kind == DrawCommandKind.Quad)
+            {
+                context.Canvas.DrawQuad(command.Texture, new Quad(
+                    command.TopLeft, command.TopRight, command.BottomRight, command.BottomLeft,
+                    command.UvTopLeft, command.UvTopRight, command.UvBottomRight, command.UvBottomLeft), color);
+            }
+            else if (command.Text is { } text)
+            {
+                context.Canvas.DrawGlyphs(command.Face ?? FontFace.Fallback, text, command.TopLeft.X, command.Baseline, command.FontSize, color);
+            }
+        }
+        if (clip != screen)
+        {
+            Rl.EndScissorMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Clip(Rect clip, Rect screen)
+    {
+        // Starting or ending a clip draws what is batched so far, with the clip that was set for it.
+        Rl.EndScissorMode();
+        if (clip == screen)
+        {
+            return;
+        }
+        var x = (int)MathF.Floor(clip.XMin);
+        var y = (int)MathF.Floor(clip.YMin);
+        var width = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x);
+        var height = Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y);
+        Rl.BeginScissorMode(x, y, width, height);
+    }
+}

@@ -1,0 +1,145 @@
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Scenes;
+using Tourneval.Engine.UI;
+
+namespace Tourneval.UI;
+
+/// <summary>
+/// Keeps the feed of cards along the edge of the screen: makes the information cards, lines every live card
+/// up behind the newer ones each frame, and destroys a card when its life ends.
+/// </summary>
+public sealed class SpeechBubbleManager : Component
+{
+    /// <summary>The template every information card is copied from.</summary>
+    public Template? informationTemplate;
+
+    /// <summary>Room between two cards of the feed.</summary>
+    public float feedBubbleSpacing = 10f;
+
+    /// <summary>The container of the vertical feed, used while a phone is held upright.</summary>
+    public RectTransform? verticalTransform;
+
+    /// <summary>
+    /// Whether the cards stand in a vertical feed (a phone held in proper portrait) rather than a horizontal one.
+    /// The desktop is the tablet form, so the feed is horizontal unless this is set.
+    /// </summary>
+    public bool verticalFeed;
+
+    /// <summary>The live cards, newest first.</summary>
+    public readonly LinkedList<NotificationInstance> instances = new();
+
+    private float[] sizes = [];
+    private bool[] held = [];
+    private float[] targets = [];
+
+    public bool IsVerticalFeed => verticalFeed && verticalTransform is not null;
+
+    /// <summary>A card that lives three times <paramref name="duration"/> and has no close button.</summary>
+    public InformationInstance? CreateTimedNotification(string header, string content, float duration, InformationInstance.NotificationType type, Texture? image, bool isPortrait) =>
+        Show(Template is { } template ? InformationInstance.Create(template, header, content, 3f * duration, type, image, isPortrait, cancelable: false) : null);
+
+    /// <summary>A card of <paramref name="duration"/> seconds whose close button cancels it.</summary>
+    public InformationInstance? CreateCancelableTimedNotification(string header, string content, float duration, InformationInstance.NotificationType type, Texture? image) =>
+        Show(Template is { } template ? InformationInstance.CreateCancelable(template, header, content, duration, type, image, cancelable: true, onCancel: null) : null);
+
+    /// <summary>A card of <paramref name="time"/> seconds whose close button calls <paramref name="onCancel"/>.</summary>
+    public InformationInstance? CreateActionableCancelableTimedNotification(string header, string content, float time, InformationInstance.NotificationType type, Texture? image, Action? onCancel) =>
+        Show(Template is { } template ? InformationInstance.CreateCancelable(template, header, content, time, type, image, cancelable: true, onCancel) : null);
+
+    /// <summary>A card that stays until its close button's <paramref name="onCancel"/> ends it.</summary>
+    public InformationInstance? CreateIndefiniteNotification(string header, string content, InformationInstance.NotificationType type, Texture? image, Action? onCancel) =>
+        Show(Template is { } template ? InformationInstance.CreateIndefinite(template, header, content, type, image, cancelable: true, onCancel) : null);
+
+    /// <summary>A card without a close button that stays until its owner cancels it.</summary>
+    public InformationInstance? CreateTutorialNotification(string header, string content, InformationInstance.NotificationType type, Texture? image) =>
+        Show(Template is { } template ? InformationInstance.CreateIndefinite(template, header, content, type, image) : null);
+
+    /// <summary>Ends every live card with its fade (before a scene change).</summary>
+    public void CancelAll()
+    {
+        foreach (var card in instances)
+        {
+            card.Cancel();
+        }
+    }
+
+    /// <summary>Puts a fresh card into the feed, first in line.</summary>
+    public T? Show<T>(T? card)
+        where T : NotificationInstance
+    {
+        if (card is null)
+        {
+            return null;
+        }
+        card.Transform.SetParent(Transform, worldPositionStays: false);
+        card.SceneObject.SetActive(true);
+        instances.AddFirst(card);
+        return card;
+    }
+
+    protected override void LateUpdate()
+    {
+        // A card destroyed by other means than the end of its life leaves the feed too.
+        for (var node = instances.First; node is not null;)
+        {
+            var following = node.Next;
+            if (node.Value.IsDestroyed)
+            {
+                instances.Remove(node);
+            }
+            node = following;
+        }
+        var vertical = IsVerticalFeed;
+        var count = instances.Count;
+        if (sizes.Length < count)
+        {
+            sizes = new float[count * 2];
+            held = new bool[count * 2];
+            targets = new float[count * 2];
+        }
+        var i = 0;
+        foreach (var card in instances)
+        {
+            MoveToFeed(card, vertical);
+            sizes[i] = vertical ? card.height : card.width;
+            held[i] = card.IsBeingHeld;
+            targets[i] = card.feedDisplayTargetX;
+            i++;
+        }
+        FeedLayout.Arrange(sizes.AsSpan(0, count), held.AsSpan(0, count), targets.AsSpan(0, count), feedBubbleSpacing);
+        i = 0;
+        foreach (var card in instances)
+        {
+            card.feedDisplayTargetX = targets[i++];
+        }
+    }
+
+    private Template? Template
+    {
+        get
+        {
+            if (informationTemplate is null)
+            {
+                Engine.Logging.Log.Error($"No information card template on '{SceneObject.Path}'");
+            }
+            return informationTemplate;
+        }
+    }
+
+    private void MoveToFeed(NotificationInstance card, bool vertical)
+    {
+        var container = vertical ? verticalTransform!.Transform : Transform;
+        if (card.Transform.Parent != container)
+        {
+            card.Transform.SetParent(container, worldPositionStays: false);
+        }
+    }
+
+    /// <summary>A card's life has ended: it leaves the feed and is destroyed.</summary>
+    private void OnBubbleLifeTimeEnd(NotificationInstance card)
+    {
+        instances.Remove(card);
+        card.SceneObject.Destroy();
+    }
+}

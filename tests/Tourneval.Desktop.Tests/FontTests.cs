@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.Rendering;
+using FontStyle = Tourneval.Engine.UI.FontStyle;
+
+namespace Tourneval.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class FontTests(WindowFixture window)
+{
+    private static readonly Color32 White = new(255, 255, 255);
+
+    [WindowFact]
+    public void TextDrawsWithTheShippedFontIncludingAccentedLetters()
+    {
+        var (shot, warnings) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            var layer = new DrawLayer(RenderOrder.Interface, c =>
+            {
+                c.Canvas.FillRect(new Rectangle(700, 100, 500, 80), White);
+                c.Canvas.DrawText("Ça coûte 12 € — Łódź", new Vector2(710, 110), FontLibrary.DefaultFamily, FontStyle.Bold, 48, new Color32(0, 0, 0));
+            });
+            host.AddLayer(layer);
+            try
+            {
+                var shot = host.RunFrameAndCapture();
+                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "text.png"));
+                return (shot, log.Warnings);
+            }
+            finally
+            {
+                host.RemoveLayer(layer);
+            }
+        });
+        Assert.Empty(warnings);
+        Assert.InRange(DarkPixels(shot, 700, 100, 500, 80), 800, 20_000);
+    }
+
+    [WindowFact]
+    public void AMissingFontFamilyIsLoggedOnceAndDrawsWithTheDefaultFont()
+    {
+        var (warnings, glyphs) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            var first = host.Fonts.Get("NoSuchFont", FontStyle.Normal, 20);
+            host.Fonts.Get("NoSuchFont", FontStyle.Normal, 22);
+            return (log.Warnings, first.GlyphCount);
+        });
+        Assert.Equal(["Font 'fonts/NoSuchFont.ttf' not found; falling back"], warnings);
+        Assert.Equal(FontLibrary.GlyphSet.Length, glyphs);
+    }
+
+    private static int DarkPixels(Screenshot shot, int x0, int y0, int width, int height)
+    {
+        var dark = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                if (shot[x, y].R < 100)
+                {
+                    dark++;
+                }
+            }
+        }
+        return dark;
+    }
+}

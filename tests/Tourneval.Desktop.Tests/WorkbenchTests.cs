@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tourneval.Core;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.UI;
+
+namespace Tourneval.Desktop.Tests;
+
+/// <summary>The game's painting workbench in the real window, painted on through the backend's pointer.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WorkbenchTests(WindowFixture window)
+{
+    [WindowFact]
+    public void AStrokeDraggedAcrossTheCanvasShowsInTheChosenColour()
+    {
+        var (shot, from, to, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            MonoSingletonFactory.Init();
+            Assert.True(host.Runtime.Scenes.LoadScene("workbench"));
+            try
+            {
+                host.RunFrame();
+                host.RunFrame();
+                var swatch = Bounds(host.Runtime, "UI/Easel/Tools/Palette/Red");
+                var canvas = Bounds(host.Runtime, "UI/Easel/PortraitAnchor/Canvas");
+                host.Input.Simulate(swatch.Center, fireHeld: true);
+                host.RunFrame();
+                host.Input.Simulate(swatch.Center, fireHeld: false);
+                host.RunFrame();
+                var from = canvas.Min + (canvas.Size * 0.25f);
+                var to = canvas.Min + (canvas.Size * new Vector2(0.75f, 0.6f));
+                for (var i = 0; i <= 30; i++)
+                {
+                    host.Input.Simulate(Vector2.Lerp(from, to, i / 30f), fireHeld: true);
+                    host.RunFrame();
+                }
+                host.Input.Simulate(to, fireHeld: false);
+                host.RunFrame();
+                host.Input.StopSimulating();
+                var shot = host.RunFrameAndCapture();
+                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "workbench-stroke.png"));
+                return (shot, from, to, log.Errors);
+            }
+            finally
+            {
+                host.Input.StopSimulating();
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        var middle = Vector2.Lerp(from, to, 0.5f);
+        PixelAssert.Near(shot, (int)middle.X, (int)middle.Y, new Color32(224, 36, 36), tolerance: 40);
+        // Off the line the canvas stays white.
+        PixelAssert.Near(shot, (int)to.X, (int)from.Y, new Color32(255, 255, 255), tolerance: 8);
+    }
+
+    private static Rect Bounds(Engine.Runtime runtime, string path) =>
+        (runtime.Find(path) ?? throw new InvalidOperationException($"No '{path}' in the workbench")).GetComponent<RectTransform>()!.ScreenBounds;
+}

@@ -1,0 +1,52 @@
+#!/usr/bin/env python3
+"""Draws the painting workbench's small pictures: the steady brush's lag marker (a dark ring with a pale
+rim, readable on any paint).
+
+    python3 tools/make_painting_images.py [assets/painting]
+"""
+import math
+import os
+import struct
+import sys
+import zlib
+
+
+def png(width, height, rows):
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+
+    raw = b"".join(b"\x00" + bytes(row) for row in rows)
+    header = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
+    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+
+
+def lag_marker(size=48):
+    rows = []
+    c = size / 2
+    for y in range(size):
+        row = []
+        for x in range(size):
+            d = math.hypot(x + 0.5 - c, y + 0.5 - c)
+            if c - 5 <= d < c - 2:
+                pixel = (40, 34, 30, 235)
+            elif c - 7 <= d < c - 5 or c - 2 <= d < c - 0.5:
+                pixel = (255, 250, 240, 200)
+            elif d < 2:
+                pixel = (40, 34, 30, 255)
+            else:
+                pixel = (0, 0, 0, 0)
+            row.extend(pixel)
+        rows.append(row)
+    return png(size, size, rows)
+
+
+def main():
+    folder = sys.argv[1] if len(sys.argv) > 1 else os.path.join("assets", "painting")
+    os.makedirs(folder, exist_ok=True)
+    with open(os.path.join(folder, "lag-marker.png"), "wb") as f:
+        f.write(lag_marker())
+
+
+if __name__ == "__main__":
+    main()
