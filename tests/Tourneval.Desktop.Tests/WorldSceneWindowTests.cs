@@ -13,7 +13,7 @@ public sealed class WorldSceneWindowTests(WindowFixture window)
     [WindowFact]
     public void TheWorldTestRoomIsDrawnLitAndAClickOnTheFloorSendsAliceThere()
     {
-        var (shot, start, after, drawn) = window.Run(host =>
+        var (shot, lit, bell, start, after, drawn) = window.Run(host =>
         {
             // Loading the type makes its assembly's components known to scene files.
             _ = typeof(ClickToWalk);
@@ -25,6 +25,15 @@ public sealed class WorldSceneWindowTests(WindowFixture window)
             var shot = host.RunFrameAndCapture();
             shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "world-test.png"));
             var camera = Camera.Main(host.Runtime)!;
+            var bellPoint = camera.WorldToScreenPoint(host.Runtime.Find("Bell")!.Transform.Position + new Vector3(0.12f, 0, 0));
+            var bell = ((int)bellPoint.X, (int)bellPoint.Y);
+            host.Input.Simulate(new Vector2(bellPoint.X, bellPoint.Y), fireHeld: false);
+            for (var i = 0; i < 60; i++)
+            {
+                host.RunFrame();
+            }
+            var lit = host.RunFrameAndCapture();
+            lit.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "world-test-highlight.png"));
             var alice = host.Runtime.Find("Alice")!.GetComponent<NavigationAgent>()!;
             var start = alice.Transform.Position;
             var floor = camera.WorldToScreenPoint(new Vector3(2, 0, -2.5f));
@@ -40,7 +49,7 @@ public sealed class WorldSceneWindowTests(WindowFixture window)
             var drawn = host.World.Drawn;
             host.Runtime.Scenes.LoadScene("empty");
             host.RunFrame();
-            return (shot, start, after, drawn);
+            return (shot, lit, bell, start, after, drawn);
         });
 
         Assert.True(drawn > 25, $"only {drawn} renderers drawn");
@@ -52,6 +61,8 @@ public sealed class WorldSceneWindowTests(WindowFixture window)
         Assert.True(Distance(wallPixel, background) > 60, $"wall {wallPixel}");
         Assert.True(floorPixel.R > floorPixel.B && wallPixel.R > wallPixel.B);
         Assert.True(Brightness(wallPixel) > Brightness(floorPixel));
+        // The bell's outline glows while the pointer rests on it.
+        Assert.True(Brightness(lit[bell.Item1, bell.Item2]) > Brightness(shot[bell.Item1, bell.Item2]) + 30, $"bell {shot[bell.Item1, bell.Item2]} then {lit[bell.Item1, bell.Item2]}");
         Assert.True(Vector3.Distance(after, start) > 0.5f, $"Alice stayed at {after}");
         Assert.True(after.X > start.X, "Alice walked towards the click");
     }
