@@ -124,14 +124,22 @@ public sealed class Runtime
         where T : class
     {
         var found = new List<T>();
+        FindObjectsOfType(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Fills a list the caller keeps, so a per-frame search allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
         foreach (var component in all)
         {
             if (component is T match && !component.IsDestroyed && (includeInactive || component.SceneObject.ActiveInHierarchy))
             {
-                found.Add(match);
+                results.Add(match);
             }
         }
-        return found;
     }
 
     /// <summary>Finds an object by its "/"-separated path from a root of any loaded scene (the persistent one included).</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Rendering;
-using Tourneval.Engine.Tests.WorldScene;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.World;
 
 namespace Tourneval.Desktop.Tests;

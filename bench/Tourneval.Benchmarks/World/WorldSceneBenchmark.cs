@@ -4,7 +4,7 @@ using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.Scenes;
-using Tourneval.Engine.Tests.WorldScene;
+using Tourneval.Desktop.TestScenes;
 
 namespace Tourneval.Benchmarks.World;
 

@@ -37,6 +37,12 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
 
     public int Order => RenderOrder.World;
 
+    // Kept from frame to frame so that drawing allocates nothing.
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private readonly List<Light> brightest = [];
+
     /// <summary>Renderers drawn in the last frame, for tests and benchmarks.</summary>
     public int Drawn { get; private set; }
 
@@ -44,7 +50,7 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
     {
         Prepare(context);
         Drawn = 0;
-        var cameras = Camera.AllCameras(runtime);
+        Camera.AllCameras(runtime, cameras);
         for (var i = 0; i < cameras.Count; i++)
         {
             cameras[i].ScreenSize = new Vector2(context.Width, context.Height);
@@ -112,7 +118,8 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
         {
             SetLights(camera);
         }
-        foreach (var renderer in MeshRenderer.All(runtime))
+        MeshRenderer.All(runtime, renderers);
+        foreach (var renderer in renderers)
         {
             if (!camera.Draws(renderer.SceneObject))
             {
@@ -141,8 +148,10 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
     private void SetLights(Camera camera)
     {
         var ambient = Vector3.Zero;
-        var others = new List<Light>();
-        foreach (var light in Light.All(runtime))
+        var others = brightest;
+        others.Clear();
+        Light.All(runtime, lights);
+        foreach (var light in lights)
         {
             if (light.Type == LightType.Ambient)
             {
@@ -153,7 +162,7 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
                 others.Add(light);
             }
         }
-        others.Sort((a, b) => b.Intensity.CompareTo(a.Intensity));
+        others.Sort(static (a, b) => b.Intensity.CompareTo(a.Intensity));
         var count = Math.Min(MaxLights, others.Count);
         for (var i = 0; i < count; i++)
         {

@@ -38,8 +38,23 @@ public sealed class Camera : Component
         runtime.FindObjectsOfType<Camera>().FirstOrDefault(c => c.Enabled && c.SceneObject.CompareTag(MainCameraTag));
 
     /// <summary>Every enabled camera in drawing order.</summary>
-    public static List<Camera> AllCameras(Runtime runtime) =>
-        [.. runtime.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth)];
+    /// <summary>The enabled cameras in drawing order (by depth), into a list the caller keeps.</summary>
+    public static void AllCameras(Runtime runtime, List<Camera> results)
+    {
+        runtime.FindObjectsOfType(results);
+        results.RemoveAll(static c => !c.Enabled);
+        // A stable order for equal depths: insertion sort keeps scene order and allocates nothing.
+        for (var i = 1; i < results.Count; i++)
+        {
+            var camera = results[i];
+            var j = i - 1;
+            for (; j >= 0 && results[j].Depth > camera.Depth; j--)
+            {
+                results[j + 1] = results[j];
+            }
+            results[j + 1] = camera;
+        }
+    }
 
     public bool Draws(SceneObject sceneObject) => (CullingMask & (1 << sceneObject.Layer)) != 0;
 

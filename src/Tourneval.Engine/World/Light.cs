@@ -15,5 +15,10 @@ public sealed class Light : Component
     /// <summary>How far a point light reaches.</summary>
     public float Range { get; set; } = 10f;
 
-    public static List<Light> All(Runtime runtime) => [.. runtime.FindObjectsOfType<Light>().Where(l => l.Enabled)];
+    /// <summary>The enabled lights, into a list the caller keeps.</summary>
+    public static void All(Runtime runtime, List<Light> results)
+    {
+        runtime.FindObjectsOfType(results);
+        results.RemoveAll(static l => !l.Enabled);
+    }
 }

@@ -50,5 +50,10 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Every enabled renderer on an active object.</summary>
-    public static List<MeshRenderer> All(Runtime runtime) => [.. runtime.FindObjectsOfType<MeshRenderer>().Where(r => r.Enabled)];
+    /// <summary>The enabled renderers, into a list the caller keeps.</summary>
+    public static void All(Runtime runtime, List<MeshRenderer> results)
+    {
+        runtime.FindObjectsOfType(results);
+        results.RemoveAll(static r => !r.Enabled);
+    }
 }

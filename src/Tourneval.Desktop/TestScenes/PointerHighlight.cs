@@ -2,7 +2,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Physics;
 using Tourneval.Engine.World;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>Fades the outline of the object's renderers in while the pointer rests on its collider, and out again.</summary>
 public sealed class PointerHighlight : Component

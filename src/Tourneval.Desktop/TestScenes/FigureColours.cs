@@ -2,7 +2,7 @@ using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.World;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>Dresses a figure made from the figure template: coat, trousers, skin and hat.</summary>
 public sealed class FigureColours : Component

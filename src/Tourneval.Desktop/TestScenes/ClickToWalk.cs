@@ -4,7 +4,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Physics;
 using Tourneval.Engine.World;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>
 /// A click on the floor sends the first walker there and the second to the point mirrored through the room's

@@ -1,7 +1,7 @@
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Objects;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>Rings once, a little higher or lower each time, when the object is clicked.</summary>
 public sealed class ClickSound : Component

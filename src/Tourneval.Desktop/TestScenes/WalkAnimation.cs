@@ -2,7 +2,7 @@ using Tourneval.Engine.Animation;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Objects;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>Feeds the walker's speed over the ground to the animator below it as "Speed".</summary>
 public sealed class WalkAnimation : Component

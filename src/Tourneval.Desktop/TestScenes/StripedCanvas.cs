@@ -3,7 +3,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.World;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>Gives the renderer a picture made here: bands of colour under a sun, in place of a painting.</summary>
 public sealed class StripedCanvas : Component

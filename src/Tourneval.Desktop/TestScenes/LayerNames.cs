@@ -1,6 +1,6 @@
 using Tourneval.Engine.Objects;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>Names the layers from <see cref="First"/> on, in order, when the scene is created.</summary>
 public sealed class LayerNames : Component

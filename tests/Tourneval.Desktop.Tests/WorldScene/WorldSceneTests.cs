@@ -1,17 +1,18 @@
 using System.Numerics;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.World;
 
-namespace Tourneval.Engine.Tests.WorldScene;
+namespace Tourneval.Desktop.Tests.WorldScene;
 
 /// <summary>The world test scene of the game's assets, played headless.</summary>
 public sealed class WorldSceneTests : IDisposable
 {
     private readonly LogCapture log = Log.Capture();
-    private readonly HeadlessHost host = new(assetsRoot: GameAssets.Root);
+    private readonly HeadlessHost host = new();
     private readonly Camera camera;
 
     public WorldSceneTests()
