@@ -4,7 +4,6 @@ using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.Scenes;
-using Tourneval.Desktop.TestScenes;
 
 namespace Tourneval.Benchmarks.World;
 
@@ -26,7 +25,6 @@ public class WorldSceneBenchmark
         {
             throw new InvalidOperationException(problem);
         }
-        _ = typeof(ClickToWalk);
         host = new RaylibHost(dataFolder, AssetFolder.Locate());
         host.Runtime.Clock.TargetFrameRate = 0;
         if (!host.Runtime.Scenes.LoadScene("world-test"))

@@ -21,17 +21,52 @@ internal static class ComponentTypes
         }
         lock (Gate)
         {
-            // Assemblies load lazily, so a miss looks at whatever has been loaded since.
-            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            // Assemblies load lazily, so a miss looks at whatever has been loaded since, and then at the
+            // not yet loaded assemblies that those reference (a program's scene drivers, say).
+            ScanLoaded();
+            if (!Known.ContainsKey(name))
             {
-                if (Scanned.Add(assembly) && References(assembly))
-                {
-                    AddTypes(assembly);
-                }
+                LoadReferenced();
+                ScanLoaded();
             }
             var found = Known.GetValueOrDefault(name);
             ByName[name] = found;
             return found;
+        }
+    }
+
+    private static void ScanLoaded()
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (Scanned.Add(assembly) && References(assembly))
+            {
+                AddTypes(assembly);
+            }
+        }
+    }
+
+    private static void LoadReferenced()
+    {
+        var engine = typeof(Component).Assembly.GetName().Name;
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet();
+        foreach (var assembly in Scanned.Where(References).ToList())
+        {
+            foreach (var reference in assembly.GetReferencedAssemblies())
+            {
+                if (reference.Name is null || reference.Name == engine || !loaded.Add(reference.Name))
+                {
+                    continue;
+                }
+                try
+                {
+                    Assembly.Load(reference);
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // Not beside the program: it holds no components this program can use.
+                }
+            }
         }
     }
 
