@@ -14,6 +14,8 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
           play              start the game in a window (the default; exits with code 2 without a display)
           evaluate PNG      score a picture as the game does and print the score as JSON (evaluate --help)
           histogram PNG     print a picture's reference histogram for assets/defaultPhists (histogram --help)
+          replay JSON       play an input script on the painting workbench; --out DIR gets painting.png, strokes.json
+          palette           print the easel palette (index, name, rgba) as JSON, white first
           help              show this text (also --help, -h)
 
         Options:

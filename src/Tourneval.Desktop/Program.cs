@@ -10,6 +10,10 @@ if (EvaluationCommands.Handles(args))
 {
     return EvaluationCommands.Run(args, Console.Out, Console.Error);
 }
+if (PaintingCommands.Handles(args))
+{
+    return PaintingCommands.Run(args, Console.Out, Console.Error);
+}
 
 var line = CommandLine.Parse(args);
 if (line.Problem is not null)
