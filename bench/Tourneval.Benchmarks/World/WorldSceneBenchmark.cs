@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
@@ -25,6 +26,8 @@ public class WorldSceneBenchmark
         {
             throw new InvalidOperationException(problem);
         }
+        // The scene's drivers live in the desktop program; naming one keeps the reference to it.
+        _ = typeof(ClickToWalk).Assembly.FullName;
         host = new RaylibHost(dataFolder, AssetFolder.Locate());
         host.Runtime.Clock.TargetFrameRate = 0;
         if (!host.Runtime.Scenes.LoadScene("world-test"))
