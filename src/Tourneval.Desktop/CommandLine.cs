@@ -5,6 +5,9 @@ namespace Tourneval.Desktop;
 /// <summary>The program's arguments: an optional command word, then options.</summary>
 public sealed record CommandLine(string Command, string? Scene, string? DataDir, bool Headless, int Frames, string? Screenshot, IReadOnlyList<string> Rest, string? Problem)
 {
+    /// <summary>The scene a plain start opens: the painting workbench, until the gallery's main menu takes its place.</summary>
+    public const string StartScene = "workbench";
+
     public const string Usage = """
         Tourneval: paint pictures, sell them, pay the rent.
 
@@ -19,7 +22,7 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
           help              show this text (also --help, -h)
 
         Options:
-          --scene NAME      start in the scene assets/scenes/NAME.yaml instead of the main menu
+          --scene NAME      start in the scene assets/scenes/NAME.yaml (default: workbench)
           --data-dir DIR    keep save, preferences and logs in DIR (or set TOURNEVAL_DATA_DIR)
           --headless        run without a window on a manual clock
           --frames N        stop after N frames (headless: default 600; in the window only with --screenshot, default 60)

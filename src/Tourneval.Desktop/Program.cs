@@ -45,7 +45,7 @@ static int RunHeadless(CommandLine line, string dataFolder)
     using var host = new HeadlessHost(dataFolder, AssetFolder.Locate());
     Log.Info($"Tourneval starting headless, data folder {dataFolder}");
     MonoSingletonFactory.Init();
-    if (line.Scene is { } scene && !host.Runtime.Scenes.LoadScene(scene))
+    if (!host.Runtime.Scenes.LoadScene(line.Scene ?? CommandLine.StartScene))
     {
         return 1;
     }
@@ -75,7 +75,7 @@ static int RunWindow(CommandLine line, string dataFolder)
     {
         Log.Info($"Tourneval starting in a window, data folder {dataFolder}");
         MonoSingletonFactory.Init();
-        if (line.Scene is { } scene && !host.Runtime.Scenes.LoadScene(scene))
+        if (!host.Runtime.Scenes.LoadScene(line.Scene ?? CommandLine.StartScene))
         {
             return 1;
         }
