@@ -106,7 +106,6 @@ public sealed partial class ColorEvaluator
     }
 
     /// <summary>Fills the area of the seed's colour around (x, y), eight-connected, every pixel judged against the seed.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ColorResult FillFromPoint(FloodFillArray array, int x, int y, Color[] colors)
     {
         var map = array.map;
