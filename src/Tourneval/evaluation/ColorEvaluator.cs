@@ -8,8 +8,8 @@ namespace Tourneval.Evaluation;
 /// Splits a finished picture into areas of one palette colour and counts the sizeable ones (colour islands)
 /// and the pixels each colour covers. <c>Create</c> copies the pixels on the main thread; the analysis
 /// then touches only this evaluator's own arrays, so it can run on the evaluation's worker thread.
-/// The loops run once per painting, never often enough to reach the runtime's optimised tier, so they are
-/// compiled optimised from their first call.
+/// The sample copy and the scan run once per painting, never often enough to reach the runtime's optimised
+/// tier, so they are compiled optimised from their first call; the fill itself runs often enough to get there.
 /// </summary>
 public sealed partial class ColorEvaluator
 {
