@@ -8,6 +8,8 @@ namespace Tourneval.Evaluation;
 /// Splits a finished picture into areas of one palette colour and counts the sizeable ones (colour islands)
 /// and the pixels each colour covers. <c>Create</c> copies the pixels on the main thread; the analysis
 /// then touches only this evaluator's own arrays, so it can run on the evaluation's worker thread.
+/// The sample copy and the scan run once per painting, never often enough to reach the runtime's optimised
+/// tier, so they are compiled optimised from their first call; the fill itself runs often enough to get there.
 /// </summary>
 public sealed partial class ColorEvaluator
 {
@@ -41,6 +43,7 @@ public sealed partial class ColorEvaluator
     /// <summary>Every <paramref name="stepSize"/>-th pixel of the texture, in rows of width / step.</summary>
     public static ImageSample CreateSample(Texture texture, int stepSize) => CreateSample(texture.Read(), texture.Width, stepSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ImageSample CreateSample(ReadOnlySpan<Color32> pixels, int width, int stepSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(stepSize, 1);
@@ -65,6 +68,7 @@ public sealed partial class ColorEvaluator
 
     public Color GetSamplePixel(int x, int y) => sample.colors[(y * sample.width) + x];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public EvaluationResult EvaluteColors(Color[] colors)
     {
         var quantity = new int[colors.Length];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tourneval.Engine.Rendering;
 
 namespace Tourneval.Evaluation;
@@ -40,6 +41,7 @@ public sealed partial class HistogramEvaluator
         /// Sides that are not multiples of the split leave a remainder; those last columns and rows join the
         /// last tile of their row or column instead of spilling into the next.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Histogram(ReadOnlySpan<Color32> pixels, int width, int height, int bucketsPerChannel, int splitBy)
         {
             this.bucketsPerChannel = bucketsPerChannel;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Tourneval.Engine.Logging;
@@ -156,6 +157,7 @@ public sealed partial class HistogramEvaluator
             writer.Flush();
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Write(Histogram histogram)
         {
             writer.Write(histogram.id);
@@ -213,6 +215,7 @@ public sealed partial class HistogramEvaluator
             return histograms;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Histogram Read()
         {
             var id = ReadId();

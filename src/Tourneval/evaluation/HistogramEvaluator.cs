@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tourneval.Engine;
 using Tourneval.Engine.Rendering;
 
@@ -7,7 +8,9 @@ namespace Tourneval.Evaluation;
 /// <summary>
 /// Wraps one picture's colour histogram and keeps the player's histograms: a fixed-size binary store in the
 /// data folder, the older folder of one JSON file per picture, and the reference histograms shipped with the
-/// game. Two histograms differ by 0 (identical) to 1 (nothing in common).
+/// game. Two histograms differ by 0 (identical) to 1 (nothing in common). The counting, comparing and store
+/// loops run once per painting, never often enough to reach the runtime's optimised tier, so they are
+/// compiled optimised from their first call.
 /// </summary>
 public sealed partial class HistogramEvaluator
 {
@@ -70,6 +73,7 @@ public sealed partial class HistogramEvaluator
     }
 
     /// <summary>Mean tile difference, normalised by the first histogram's counts; both need the same tiles and buckets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Compare(Histogram a, Histogram b)
     {
         if (!Comparable(a, b))

@@ -107,6 +107,17 @@ public sealed class ColorEvaluatorTests
     }
 
     [Fact]
+    public void ASampleTakesEveryStepthPixel()
+    {
+        var picture = new Pictures(4, 2, Pictures.White).Dot(2, 0, Pictures.Red).Dot(0, 1, Pictures.Blue);
+
+        var sample = ColorEvaluator.CreateSample(picture.Pixels, picture.Width, 2);
+
+        Assert.Equal(2, sample.width);
+        Assert.Equal([Pictures.White, Pictures.Red, Pictures.Blue, Pictures.White], sample.colors.Select(Color32.FromColor));
+    }
+
+    [Fact]
     public void AnEmptySampleHasNoIslands()
     {
         var result = new ColorEvaluator(new ColorEvaluator.ImageSample([], 16)).EvaluteColors(Pictures.Palette);
