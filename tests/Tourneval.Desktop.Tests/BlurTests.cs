@@ -29,7 +29,7 @@ public sealed class BlurTests(WindowFixture window)
             try
             {
                 var shot = host.RunFrameAndCapture();
-                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "blur.png"));
+                WindowFixture.Keep(shot, "blur");
                 return (blur.CanBlur, shot);
             }
             finally

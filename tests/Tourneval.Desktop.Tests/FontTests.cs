@@ -28,7 +28,7 @@ public sealed class FontTests(WindowFixture window)
             try
             {
                 var shot = host.RunFrameAndCapture();
-                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "text.png"));
+                WindowFixture.Keep(shot, "text");
                 return (shot, log.Warnings);
             }
             finally

@@ -30,7 +30,7 @@ public sealed class InterfaceTests(WindowFixture window)
             {
                 host.RunFrame();
                 var shot = host.RunFrameAndCapture();
-                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "interface.png"));
+                WindowFixture.Keep(shot, "interface");
 
                 // A click on the button: down on one frame, up on the next.
                 host.Input.Simulate(new Vector2(340, 260), fireHeld: true);
@@ -86,7 +86,7 @@ public sealed class InterfaceTests(WindowFixture window)
             {
                 host.RunFrame();
                 var shot = host.RunFrameAndCapture();
-                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "mask.png"));
+                WindowFixture.Keep(shot, "mask");
                 return shot;
             }
             finally

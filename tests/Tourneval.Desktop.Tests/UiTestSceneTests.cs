@@ -133,7 +133,7 @@ public sealed class UiTestSceneTests(WindowFixture window)
     private static Screenshot Capture(RaylibHost host, string name)
     {
         var shot = host.RunFrameAndCapture();
-        shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, name + ".png"));
+        WindowFixture.Keep(shot, name);
         return shot;
     }
 

@@ -40,7 +40,7 @@ public sealed class WorkbenchTests(WindowFixture window)
                 host.RunFrame();
                 host.Input.StopSimulating();
                 var shot = host.RunFrameAndCapture();
-                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "workbench-stroke.png"));
+                WindowFixture.Keep(shot, "workbench-stroke");
                 return (shot, from, to, log.Errors);
             }
             finally

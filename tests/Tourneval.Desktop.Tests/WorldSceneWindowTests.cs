@@ -23,7 +23,7 @@ public sealed class WorldSceneWindowTests(WindowFixture window)
                 host.RunFrame();
             }
             var shot = host.RunFrameAndCapture();
-            shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "world-test.png"));
+            WindowFixture.Keep(shot, "world-test");
             var camera = Camera.Main(host.Runtime)!;
             var bellPoint = camera.WorldToScreenPoint(host.Runtime.Find("Bell")!.Transform.Position + new Vector3(0.12f, 0, 0));
             var bell = ((int)bellPoint.X, (int)bellPoint.Y);
@@ -33,7 +33,7 @@ public sealed class WorldSceneWindowTests(WindowFixture window)
                 host.RunFrame();
             }
             var lit = host.RunFrameAndCapture();
-            lit.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "world-test-highlight.png"));
+            WindowFixture.Keep(lit, "world-test-highlight");
             var alice = host.Runtime.Find("Alice")!.GetComponent<NavigationAgent>()!;
             var start = alice.Transform.Position;
             var floor = camera.WorldToScreenPoint(new Vector3(2, 0, -2.5f));

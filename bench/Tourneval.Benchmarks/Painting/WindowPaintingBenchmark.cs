@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tourneval.Benchmarks.Raylib;
 using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
-using Tourneval.Engine.Resources;
 using Tourneval.Workshop;
 
 namespace Tourneval.Benchmarks.Workshop;
@@ -15,7 +15,7 @@ namespace Tourneval.Benchmarks.Workshop;
 [MemoryDiagnoser]
 public class WindowPaintingBenchmark
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-bench-" + Guid.NewGuid().ToString("N"));
+    private BenchWindow window = null!;
     private RaylibHost host = null!;
     private LogCapture quiet = null!;
     private Vector2 origin;
@@ -27,13 +27,9 @@ public class WindowPaintingBenchmark
     [GlobalSetup]
     public void Open()
     {
-        if (Display.Problem() is { } problem)
-        {
-            throw new InvalidOperationException(problem);
-        }
         quiet = Log.Capture();
-        host = new RaylibHost(dataFolder, AssetFolder.Locate());
-        host.Runtime.Clock.TargetFrameRate = 0;
+        window = new BenchWindow();
+        host = window.Host;
         InputService.Create();
         host.Runtime.Scenes.LoadScene("workbench");
         host.RunFrame();
@@ -60,9 +56,8 @@ public class WindowPaintingBenchmark
     public void Close()
     {
         host.Input.StopSimulating();
-        host.Dispose();
+        window.Dispose();
         quiet.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
     }
 
     private Vector2 At(int i) => origin + new Vector2(40 + (12 * (i % 25)), -(100 + (12 * ((i / 25) % 25))));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tourneval.Benchmarks.UI;
 using Tourneval.Engine;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
@@ -20,15 +21,15 @@ public static class EaselScreen
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        Element(root, "Painting", new Vector2(-304, 40), new Vector2(512, 512)).AddComponent<RawImage>().Texture = painting;
-        var panel = Element(root, "Panel", new Vector2(300, 0), new Vector2(560, 640));
+        UiElement.Create(root, "Painting", new Vector2(-304, 40), new Vector2(512, 512)).AddComponent<RawImage>().Texture = painting;
+        var panel = UiElement.Create(root, "Panel", new Vector2(300, 0), new Vector2(560, 640));
         Framed(panel, frame, new Color(0.93f, 0.89f, 0.8f));
         for (var i = 0; i < 24; i++)
         {
-            var button = Element(panel, "Button" + i, new Vector2(-195 + (i % 4 * 130), 270 - (i / 4 * 70)), new Vector2(120, 56));
+            var button = UiElement.Create(panel, "Button" + i, new Vector2(-195 + (i % 4 * 130), 270 - (i / 4 * 70)), new Vector2(120, 56));
             Framed(button, frame, Color.White);
             button.AddComponent<Button>();
-            var label = Element(button, "Label", Vector2.Zero, new Vector2(110, 40));
+            var label = UiElement.Create(button, "Label", Vector2.Zero, new Vector2(110, 40));
             var text = label.AddComponent<Text>();
             text.Font = font;
             text.FontSize = 18;
@@ -37,10 +38,10 @@ public static class EaselScreen
             text.Color = new Color(0.15f, 0.12f, 0.1f);
             text.Content = "Colour " + (i + 1);
         }
-        var slider = Element(panel, "Slider", new Vector2(0, -170), new Vector2(480, 24));
+        var slider = UiElement.Create(panel, "Slider", new Vector2(0, -170), new Vector2(480, 24));
         Framed(slider, frame, new Color(0.5f, 0.6f, 0.8f));
         slider.AddComponent<Slider>().MaxValue = 10;
-        var notes = Element(root, "Notes", new Vector2(-304, -300), new Vector2(600, 110));
+        var notes = UiElement.Create(root, "Notes", new Vector2(-304, -300), new Vector2(600, 110));
         var body = notes.AddComponent<Text>();
         body.Font = font;
         body.FontSize = 14;
@@ -61,15 +62,5 @@ public static class EaselScreen
         image.Type = ImageType.Sliced;
         image.Border = new Vector4(12);
         image.Color = color;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var element = new SceneObject(name);
-        element.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
     }
 }

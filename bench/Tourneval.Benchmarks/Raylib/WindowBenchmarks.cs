@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tourneval.Engine.Raylib.Hosting;
-using Tourneval.Engine.Resources;
 
 namespace Tourneval.Benchmarks.Raylib;
 
@@ -12,19 +11,15 @@ namespace Tourneval.Benchmarks.Raylib;
 [MemoryDiagnoser]
 public class WindowBenchmarks
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-bench-" + Guid.NewGuid().ToString("N"));
+    private BenchWindow window = null!;
     private RaylibHost host = null!;
     private BenchTexture painting = null!;
 
     [GlobalSetup]
     public void Open()
     {
-        if (Display.Problem() is { } problem)
-        {
-            throw new InvalidOperationException(problem);
-        }
-        host = new RaylibHost(dataFolder, AssetFolder.Locate());
-        host.Runtime.Clock.TargetFrameRate = 0;
+        window = new BenchWindow();
+        host = window.Host;
         painting = new BenchTexture(512, 512);
         EaselScreen.Build(host.Runtime, painting, new BenchTexture(32, 32));
         for (var i = 0; i < 30; i++)
@@ -47,9 +42,5 @@ public class WindowBenchmarks
     }
 
     [GlobalCleanup]
-    public void Close()
-    {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Close() => window.Dispose();
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tourneval.Core;
 using Tourneval.Engine.Raylib.Hosting;
-using Tourneval.Engine.Resources;
 
 namespace Tourneval.Benchmarks.Raylib;
 
@@ -9,18 +8,14 @@ namespace Tourneval.Benchmarks.Raylib;
 [MemoryDiagnoser]
 public class WorkbenchBenchmarks
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-bench-" + Guid.NewGuid().ToString("N"));
+    private BenchWindow window = null!;
     private RaylibHost host = null!;
 
     [GlobalSetup]
     public void Open()
     {
-        if (Display.Problem() is { } problem)
-        {
-            throw new InvalidOperationException(problem);
-        }
-        host = new RaylibHost(dataFolder, AssetFolder.Locate());
-        host.Runtime.Clock.TargetFrameRate = 0;
+        window = new BenchWindow();
+        host = window.Host;
         MonoSingletonFactory.Init();
         if (!host.Runtime.Scenes.LoadScene("workbench"))
         {
@@ -36,9 +31,5 @@ public class WorkbenchBenchmarks
     public void WorkbenchFrame() => host.RunFrame();
 
     [GlobalCleanup]
-    public void Close()
-    {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Close() => window.Dispose();
 }

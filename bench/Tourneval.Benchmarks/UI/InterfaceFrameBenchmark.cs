@@ -63,47 +63,37 @@ public class InterfaceFrameBenchmark
     {
         var column = index % 6;
         var row = index / 6;
-        var panel = Element(root, $"Panel{index}", new Vector2(-530 + (column * 212), 220 - (row * 230)), new Vector2(200, 220));
+        var panel = UiElement.Create(root, $"Panel{index}", new Vector2(-530 + (column * 212), 220 - (row * 230)), new Vector2(200, 220));
         var image = panel.AddComponent<Image>();
         image.Texture = frame;
         image.Type = ImageType.Sliced;
         image.Border = new Vector4(6, 6, 6, 6);
-        var title = Element(panel, "Title", new Vector2(0, 90), new Vector2(180, 24)).AddComponent<Text>();
+        var title = UiElement.Create(panel, "Title", new Vector2(0, 90), new Vector2(180, 24)).AddComponent<Text>();
         title.Content = $"Panel <b>{index}</b> of the <color=#c86432>gallery</color>";
         title.FontSize = 14;
         for (var b = 0; b < 3; b++)
         {
-            var button = Element(panel, $"Button{b}", new Vector2(0, 50 - (b * 36)), new Vector2(160, 30));
+            var button = UiElement.Create(panel, $"Button{b}", new Vector2(0, 50 - (b * 36)), new Vector2(160, 30));
             button.AddComponent<Image>();
             button.AddComponent<Button>();
-            var label = Element(button, "Label", Vector2.Zero, new Vector2(150, 24)).AddComponent<Text>();
+            var label = UiElement.Create(button, "Label", Vector2.Zero, new Vector2(150, 24)).AddComponent<Text>();
             label.Content = "A button with a longer label that wraps";
             label.FontSize = 12;
             label.RaycastTarget = false;
         }
-        var slider = Element(panel, "Slider", new Vector2(0, -70), new Vector2(160, 12));
+        var slider = UiElement.Create(panel, "Slider", new Vector2(0, -70), new Vector2(160, 12));
         slider.AddComponent<Image>();
-        var fill = Element(slider, "Fill", Vector2.Zero, Vector2.Zero);
+        var fill = UiElement.Create(slider, "Fill", Vector2.Zero, Vector2.Zero);
         fill.AddComponent<Image>();
         var control = slider.AddComponent<Slider>();
         control.FillRect = fill.GetComponent<RectTransform>();
         control.Value = 0.4f;
-        var toggle = Element(panel, "Toggle", new Vector2(0, -95), new Vector2(20, 20));
+        var toggle = UiElement.Create(panel, "Toggle", new Vector2(0, -95), new Vector2(20, 20));
         toggle.AddComponent<Image>();
-        var check = Element(toggle, "Check", Vector2.Zero, new Vector2(14, 14)).AddComponent<Image>();
+        var check = UiElement.Create(toggle, "Check", Vector2.Zero, new Vector2(14, 14)).AddComponent<Image>();
         var switcher = toggle.AddComponent<Toggle>();
         switcher.Graphic = check;
         switcher.IsOn = true;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var element = new SceneObject(name);
-        element.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
     }
 
     private sealed class FrameTexture() : Texture(32, 32);

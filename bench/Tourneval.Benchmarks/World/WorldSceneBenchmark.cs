@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tourneval.Benchmarks.Raylib;
 using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Raylib.Hosting;
-using Tourneval.Engine.Resources;
 using Tourneval.Engine.Scenes;
 
 namespace Tourneval.Benchmarks.World;
@@ -14,22 +14,18 @@ namespace Tourneval.Benchmarks.World;
 /// </summary>
 public class WorldSceneBenchmark
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-bench-" + Guid.NewGuid().ToString("N"));
     private readonly Random random = new(8);
     private readonly List<NavigationAgent> walkers = [];
+    private BenchWindow window = null!;
     private RaylibHost host = null!;
 
     [GlobalSetup]
     public void Open()
     {
-        if (Display.Problem() is { } problem)
-        {
-            throw new InvalidOperationException(problem);
-        }
         // The scene's drivers live in the desktop program; naming one keeps the reference to it.
         _ = typeof(ClickToWalk).Assembly.FullName;
-        host = new RaylibHost(dataFolder, AssetFolder.Locate());
-        host.Runtime.Clock.TargetFrameRate = 0;
+        window = new BenchWindow();
+        host = window.Host;
         if (!host.Runtime.Scenes.LoadScene("world-test"))
         {
             throw new InvalidOperationException("The world test scene did not load");
@@ -62,9 +58,5 @@ public class WorldSceneBenchmark
     }
 
     [GlobalCleanup]
-    public void Close()
-    {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Close() => window.Dispose();
 }

@@ -52,10 +52,14 @@ public sealed class RaylibAudio : IDisposable
             }
             Tune(voice, sound);
         }
-        foreach (var id in playing.Keys.Where(id => !listed.Contains(id)).ToList())
+        // Removing while enumerating is allowed for a dictionary and spares a list every frame.
+        foreach (var (id, sound) in playing)
         {
-            Stop(playing[id]);
-            playing.Remove(id);
+            if (!listed.Contains(id))
+            {
+                Stop(sound);
+                playing.Remove(id);
+            }
         }
     }
 

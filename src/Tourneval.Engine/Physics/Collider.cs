@@ -16,6 +16,10 @@ public abstract class Collider : Component
 
     private readonly HashSet<Collider> inside = [];
 
+    // A trigger's snapshot of the colliders it looks at, kept so that the fixed step allocates nothing;
+    // the messages it sends may add or remove colliders.
+    private readonly List<Collider> others = [];
+
     public bool IsTrigger { get; set; }
 
     /// <summary>The shape's centre in local space.</summary>
@@ -85,7 +89,9 @@ public abstract class Collider : Component
             return;
         }
         var (min, max) = WorldBounds;
-        foreach (var other in PhysicsWorld.Of(Runtime).Colliders.ToArray())
+        others.Clear();
+        others.AddRange(PhysicsWorld.Of(Runtime).Colliders);
+        foreach (var other in others)
         {
             if (other.IsTrigger || other.SceneObject == SceneObject)
             {
@@ -103,7 +109,15 @@ public abstract class Collider : Component
                 Exit(other);
             }
         }
-        foreach (var gone in inside.Where(c => !c.IsActiveAndEnabled).ToList())
+        others.Clear();
+        foreach (var other in inside)
+        {
+            if (!other.IsActiveAndEnabled)
+            {
+                others.Add(other);
+            }
+        }
+        foreach (var gone in others)
         {
             Exit(gone);
         }

@@ -37,7 +37,6 @@ public sealed class Camera : Component
     public static Camera? Main(Runtime runtime) =>
         runtime.FindObjectsOfType<Camera>().FirstOrDefault(c => c.Enabled && c.SceneObject.CompareTag(MainCameraTag));
 
-    /// <summary>Every enabled camera in drawing order.</summary>
     /// <summary>The enabled cameras in drawing order (by depth), into a list the caller keeps.</summary>
     public static void AllCameras(Runtime runtime, List<Camera> results)
     {

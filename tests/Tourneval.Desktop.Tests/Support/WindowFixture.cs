@@ -26,8 +26,8 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    /// <summary>Where the tests keep their screenshots.</summary>
-    public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+    /// <summary>Keeps a frame as screenshots/NAME.png beside the tests, to look at when one fails.</summary>
+    public static void Keep(Screenshot shot, string name) => shot.SavePng(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png"));
 
     public string AssetsRoot { get; } = AssetFolder.Locate();
 
@@ -70,7 +70,7 @@ public sealed class WindowFixture : IDisposable
                 h.RunFrame();
             }
             var shot = h.RunFrameAndCapture();
-            shot.SavePng(Path.Combine(ScreenshotFolder, name + ".png"));
+            Keep(shot, name);
             return shot;
         }
         finally

@@ -27,7 +27,7 @@ public sealed class GalleryWallWindowTests(WindowFixture window)
                 host.RunFrame();
             }
             var shot = host.RunFrameAndCapture();
-            shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "gallery-wall.png"));
+            WindowFixture.Keep(shot, "gallery-wall");
             var camera = Camera.Main(host.Runtime)!;
             Vector2 At(int slot, Vector3 local)
             {

@@ -37,7 +37,7 @@ public sealed class NotificationWindowTests(WindowFixture window)
                 Click(host, expanded.expandButton!.GetComponent<RectTransform>()!);
                 RunSeconds(host, 1.2f);
                 var shot = host.RunFrameAndCapture();
-                shot.SavePng(Path.Combine(WindowFixture.ScreenshotFolder, "notifications.png"));
+                WindowFixture.Keep(shot, "notifications");
                 var cards = feed.instances.ToList();
                 var lefts = cards.Select(c => c.popupBubble!.ScreenBounds.XMin).ToList();
                 var heights = cards.Select(c => c.height).ToList();
