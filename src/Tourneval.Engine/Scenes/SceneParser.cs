@@ -26,6 +26,11 @@ internal static class SceneParser
         {
             throw new SceneFormatException(file, e.Start.Line, e.InnerException?.Message ?? e.Message);
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            // The YAML reader fails on some damaged text with these instead of its own exception.
+            throw new SceneFormatException(file, 0, $"not readable as YAML ({e.Message})");
+        }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode top)
         {
             throw new SceneFormatException(file, 1, "expected a mapping with an 'objects' list");
