@@ -40,6 +40,23 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("{ not json", File.ReadAllText(path + ".corrupt"));
     }
 
+    [Theory]
+    [InlineData("{\"MusicVolume\": {\"int\": 1e40}}")]
+    [InlineData("{\"MusicVolume\": {\"float\": \"loud\"}}")]
+    [InlineData("{\"MusicVolume\": {\"string\": [1, 2]}}")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"a\": {\"int\": 1, \"float\": 2}}")]
+    [InlineData("{\"a\": null}")]
+    public void DamagedEntriesNeverStopTheGameFromStarting(string content)
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(path, content);
+
+        var prefs = new Preferences(path);
+
+        Assert.Equal(0.8f, prefs.GetFloat("MusicVolume", 0.8f));
+    }
+
     [Fact]
     public void AnAtomicWriteThatFailsLeavesTheOldFileWhole()
     {
