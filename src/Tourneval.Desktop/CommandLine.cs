@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tourneval.Desktop;
 
 /// <summary>The program's arguments: an optional command word, then options.</summary>
-public sealed record CommandLine(string Command, string? Scene, string? DataDir, bool Headless, int Frames, string? Screenshot, IReadOnlyList<string> Rest, string? Problem)
+public sealed record CommandLine(string Command, string? Scene, string? DataDir, bool Headless, int Frames, string? Screenshot, string? Problem)
 {
     /// <summary>The scene a plain start opens: the painting workbench, until the gallery's main menu takes its place.</summary>
     public const string StartScene = "workbench";
@@ -37,7 +37,6 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
         var headless = false;
         int? frames = null;
         string? screenshot = null;
-        var rest = new List<string>();
         string? problem = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -80,13 +79,9 @@ public sealed record CommandLine(string Command, string? Scene, string? DataDir,
                     {
                         command = arg;
                     }
-                    else
-                    {
-                        rest.Add(arg);
-                    }
                     break;
             }
         }
-        return new CommandLine(command, scene, dataDir, headless, frames ?? (headless ? 600 : 60), screenshot, rest, problem);
+        return new CommandLine(command, scene, dataDir, headless, frames ?? (headless ? 600 : 60), screenshot, problem);
     }
 }

@@ -39,17 +39,7 @@ public static class PaintingCommands
         {
             return args[0] == "replay" ? Replay(args, output) : Palette(args, output);
         }
-        catch (FormatException e)
-        {
-            error.WriteLine($"{args[0]}: {e.Message}");
-            return BadInput;
-        }
-        catch (IOException e)
-        {
-            error.WriteLine($"{args[0]}: {e.Message}");
-            return BadInput;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"{args[0]}: {e.Message}");
             return BadInput;

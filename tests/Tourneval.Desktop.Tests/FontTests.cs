@@ -37,7 +37,7 @@ public sealed class FontTests(WindowFixture window)
             }
         });
         Assert.Empty(warnings);
-        Assert.InRange(DarkPixels(shot, 700, 100, 500, 80), 800, 20_000);
+        Assert.InRange(Pixels.Dark(shot, 700, 100, 500, 80, threshold: 100), 800, 20_000);
     }
 
     [WindowFact]
@@ -52,21 +52,5 @@ public sealed class FontTests(WindowFixture window)
         });
         Assert.Equal(["Font 'fonts/NoSuchFont.ttf' not found; falling back"], warnings);
         Assert.Equal(FontLibrary.GlyphSet.Length, glyphs);
-    }
-
-    private static int DarkPixels(Screenshot shot, int x0, int y0, int width, int height)
-    {
-        var dark = 0;
-        for (var y = y0; y < y0 + height; y++)
-        {
-            for (var x = x0; x < x0 + width; x++)
-            {
-                if (shot[x, y].R < 100)
-                {
-                    dark++;
-                }
-            }
-        }
-        return dark;
     }
 }

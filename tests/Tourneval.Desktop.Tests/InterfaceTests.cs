@@ -62,7 +62,7 @@ public sealed class InterfaceTests(WindowFixture window)
         PixelAssert.Near(result.shot, 640, 150, PanelColor);
         PixelAssert.Near(result.shot, 260, 240, ButtonColor);
         PixelAssert.Near(result.shot, 640, 460, SliderColor);
-        Assert.InRange(DarkPixels(result.shot, 360, 300, 560, 60), 300, 15_000);
+        Assert.InRange(Pixels.Dark(result.shot, 360, 300, 560, 60, threshold: 40), 300, 15_000);
         Assert.Equal(1, result.clicks);
         Assert.InRange(result.Value, 7f, 8f);
     }
@@ -140,21 +140,5 @@ public sealed class InterfaceTests(WindowFixture window)
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
         return element;
-    }
-
-    private static int DarkPixels(Engine.Raylib.Rendering.Screenshot shot, int x0, int y0, int width, int height)
-    {
-        var dark = 0;
-        for (var y = y0; y < y0 + height; y++)
-        {
-            for (var x = x0; x < x0 + width; x++)
-            {
-                if (shot[x, y].R < 40)
-                {
-                    dark++;
-                }
-            }
-        }
-        return dark;
     }
 }

@@ -4,78 +4,55 @@ using Tourneval.Desktop.Tests.Support;
 namespace Tourneval.Desktop.Tests;
 
 /// <summary>The program as the player starts it, in a process of its own.</summary>
-public sealed class ProgramTests
+public sealed class ProgramTests : IDisposable
 {
+    private readonly string data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":93")]
     public void WithoutADisplayTheWindowSaysSoInOneLineAndExitsWithCode2(string? display)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, output, error) = Start(["--data-dir", data], display);
-            Assert.Equal(2, code);
-            Assert.Equal("", output);
-            Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("No display to open a window on", error);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        var (code, output, error) = Start(["--data-dir", data], display);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("No display to open a window on", error);
     }
 
     [Fact]
     public void HeadlessRunsTheFramesWithoutAWindow()
     {
-        var data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, output, _) = Start(["--headless", "--frames", "3", "--data-dir", data], display: null);
-            Assert.Equal(0, code);
-            Assert.Contains("Stopped after 3 frames", output);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        var (code, output, _) = Start(["--headless", "--frames", "3", "--data-dir", data], display: null);
+        Assert.Equal(0, code);
+        Assert.Contains("Stopped after 3 frames", output);
     }
 
     [WindowFact]
     public void ClosingTheWindowEndsTheGameWithCode0()
     {
-        var data = Path.Combine(Path.GetTempPath(), "tourneval-program-" + Guid.NewGuid().ToString("N"));
-        try
+        using var process = Process.Start(Command(["--data-dir", data], Environment.GetEnvironmentVariable("DISPLAY")))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        var asked = false;
+        for (var i = 0; i < 300 && !asked && !process.HasExited; i++)
         {
-            using var process = Process.Start(Command(["--data-dir", data], Environment.GetEnvironmentVariable("DISPLAY")))!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            var asked = false;
-            for (var i = 0; i < 300 && !asked && !process.HasExited; i++)
-            {
-                Thread.Sleep(100);
-                asked = X11.RequestClose("Tourneval");
-            }
-            Assert.True(asked, "The window showed up");
-            Assert.True(process.WaitForExit(30_000), "The game ended after the close request");
-            Assert.Equal(0, process.ExitCode);
-            Assert.Contains("Window closed after", output.GetAwaiter().GetResult());
-            Assert.DoesNotContain("[Error]", error.GetAwaiter().GetResult() + output.GetAwaiter().GetResult());
+            Thread.Sleep(100);
+            asked = X11.RequestClose("Tourneval");
         }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        Assert.True(asked, "The window showed up");
+        Assert.True(process.WaitForExit(30_000), "The game ended after the close request");
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("Window closed after", output.GetAwaiter().GetResult());
+        Assert.DoesNotContain("[Error]", error.GetAwaiter().GetResult() + output.GetAwaiter().GetResult());
     }
 
     private static ProcessStartInfo Command(string[] args, string? display)

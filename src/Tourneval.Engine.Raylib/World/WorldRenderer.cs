@@ -24,6 +24,13 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
     private readonly Vector4[] lightVectors = new Vector4[MaxLights];
     private readonly Vector3[] lightColors = new Vector3[MaxLights];
     private readonly float[] lightRanges = new float[MaxLights];
+
+    // Kept from frame to frame so that drawing allocates nothing.
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private readonly List<Light> brightest = [];
+
     private Material material;
     private Texture2D white;
     private bool lit;
@@ -37,12 +44,6 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
 
     public int Order => RenderOrder.World;
 
-    // Kept from frame to frame so that drawing allocates nothing.
-    private readonly List<Camera> cameras = [];
-    private readonly List<MeshRenderer> renderers = [];
-    private readonly List<Light> lights = [];
-    private readonly List<Light> brightest = [];
-
     /// <summary>Renderers drawn in the last frame, for tests and benchmarks.</summary>
     public int Drawn { get; private set; }
 
@@ -51,6 +52,9 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
         Prepare(context);
         Drawn = 0;
         Camera.AllCameras(runtime, cameras);
+        // Once a frame, not once a camera: nothing joins or leaves the scene while it is drawn.
+        MeshRenderer.All(runtime, renderers);
+        Light.All(runtime, lights);
         for (var i = 0; i < cameras.Count; i++)
         {
             cameras[i].ScreenSize = new Vector2(context.Width, context.Height);
@@ -118,7 +122,6 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
         {
             SetLights(camera);
         }
-        MeshRenderer.All(runtime, renderers);
         foreach (var renderer in renderers)
         {
             if (!camera.Draws(renderer.SceneObject))
@@ -148,9 +151,7 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
     private void SetLights(Camera camera)
     {
         var ambient = Vector3.Zero;
-        var others = brightest;
-        others.Clear();
-        Light.All(runtime, lights);
+        brightest.Clear();
         foreach (var light in lights)
         {
             if (light.Type == LightType.Ambient)
@@ -159,14 +160,14 @@ public sealed class WorldRenderer : IRenderLayer, IDisposable
             }
             else
             {
-                others.Add(light);
+                brightest.Add(light);
             }
         }
-        others.Sort(static (a, b) => b.Intensity.CompareTo(a.Intensity));
-        var count = Math.Min(MaxLights, others.Count);
+        brightest.Sort(static (a, b) => b.Intensity.CompareTo(a.Intensity));
+        var count = Math.Min(MaxLights, brightest.Count);
         for (var i = 0; i < count; i++)
         {
-            var light = others[i];
+            var light = brightest[i];
             lightVectors[i] = light.Type == LightType.Directional ? new Vector4(light.Transform.Forward, 0) : new Vector4(light.Transform.Position, 1);
             lightColors[i] = Rgb(light.Color, light.Intensity);
             lightRanges[i] = MathF.Max(light.Range, 0.01f);

@@ -10,6 +10,9 @@ public sealed class AudioSystem
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioMixer> blending = [];
 
+    // Kept by the listeners themselves: every spatial voice asks for one every frame.
+    private readonly List<AudioListener> listeners = [];
+
     private AudioSystem(Runtime runtime)
     {
         this.runtime = runtime;
@@ -21,7 +24,8 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
-    public AudioListener? Listener => runtime.FindObjectsOfType<AudioListener>().FirstOrDefault(l => l.Enabled);
+    /// <summary>The first enabled listener, or null.</summary>
+    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
     /// <summary>Every voice sounding now.</summary>
     public IEnumerable<AudioVoice> Voices => sources.SelectMany(s => s.Voices);
@@ -40,6 +44,10 @@ public sealed class AudioSystem
     internal void Add(AudioSource source) => sources.Add(source);
 
     internal void Remove(AudioSource source) => sources.Remove(source);
+
+    internal void Add(AudioListener listener) => listeners.Add(listener);
+
+    internal void Remove(AudioListener listener) => listeners.Remove(listener);
 
     internal void StartBlending(AudioMixer mixer)
     {

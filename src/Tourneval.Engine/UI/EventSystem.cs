@@ -12,7 +12,6 @@ namespace Tourneval.Engine.UI;
 public sealed class EventSystem : Component
 {
     private readonly PointerEventData pointer = new();
-    private readonly List<RaycastResult> hits = [];
     private List<SceneObject> hovered = [];
     private List<SceneObject> nextHovered = [];
 

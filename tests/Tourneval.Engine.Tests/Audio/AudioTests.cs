@@ -98,6 +98,30 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void ASpatialPlayerFadesWithTheDistanceFromTheEnabledListener()
+    {
+        var source = new SceneObject("Bell").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Read("bell", ".wav", Wav(8000, 1, 16, 80000));
+        (source.SpatialBlend, source.MinDistance, source.MaxDistance) = (1f, 1f, 11f);
+        var near = new SceneObject("Near").AddComponent<AudioListener>();
+        near.Transform.Position = new System.Numerics.Vector3(6, 0, 0);
+        var far = new SceneObject("Far").AddComponent<AudioListener>();
+        far.Transform.Position = new System.Numerics.Vector3(0, 0, 20);
+        far.Enabled = false;
+        source.Play();
+        host.Step();
+        Assert.Equal(0.5f, Assert.Single(source.Voices).Volume, 1e-4f);
+
+        near.Enabled = false;
+        host.Step();
+        Assert.Equal(1f, Assert.Single(source.Voices).Volume, 1e-4f);
+
+        far.Enabled = true;
+        host.Step();
+        Assert.Equal(0f, Assert.Single(source.Voices).Volume, 1e-4f);
+    }
+
+    [Fact]
     public void AMissingSoundIsLoggedByNameAndThePlayerStaysSilent()
     {
         using var log = Log.Capture();

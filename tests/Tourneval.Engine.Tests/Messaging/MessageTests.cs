@@ -14,28 +14,25 @@ public sealed class MessageTests : IDisposable
     [Fact]
     public void SendReachesEveryComponentOfTheObjectOnlyWithOrWithoutArgument()
     {
-        var (root, child, _) = Tree();
+        var (_, child, _) = Tree();
 
         child.SendMessage("OnPing");
         child.SendMessage("OnNamed", "hello");
 
         Assert.Equal(["child.A:ping", "child.B:ping", "child.A:hello"], heard);
         Assert.DoesNotContain(heard, h => h.StartsWith("root", StringComparison.Ordinal));
-        Assert.NotNull(root);
     }
 
     [Fact]
     public void BroadcastGoesDownDepthFirstAndSkipsInactiveChildren()
     {
-        var (root, child, grandchild) = Tree();
+        var (root, _, _) = Tree();
         var inactive = Make("off", root.Transform);
         inactive.SetActive(false);
 
         root.BroadcastMessage("OnPing");
 
         Assert.Equal(["root.A:ping", "child.A:ping", "child.B:ping", "grandchild.A:ping"], heard);
-        Assert.NotNull(grandchild);
-        Assert.NotNull(child);
     }
 
     [Fact]

@@ -64,10 +64,7 @@ internal sealed class Workbench : IDisposable
         Scene.Step();
     }
 
-    public void Tap(string button)
-    {
-        Scene.Press(button);
-    }
+    public void Tap(string button) => Scene.Press(button);
 
     public int PaintedPixels() => Paint.Read().ToArray().Count(p => p != new Color32(255, 255, 255));
 

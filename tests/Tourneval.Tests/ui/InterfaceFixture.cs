@@ -50,12 +50,8 @@ public sealed class InterfaceFixture : IDisposable
     /// <summary>Presses and releases the pointer's button over the middle of an element.</summary>
     public void Click(RectTransform element)
     {
-        var host = Scene.Host;
-        host.Input.PointerPosition = Centre(element);
-        host.Input.SetButton("Fire1", true);
-        host.Step();
-        host.Input.SetButton("Fire1", false);
-        host.Step();
+        Scene.MovePointer(Centre(element));
+        Scene.Press("Fire1");
     }
 
     public void Dispose() => Scene.Dispose();

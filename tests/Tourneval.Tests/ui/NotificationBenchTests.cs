@@ -57,13 +57,5 @@ public sealed class NotificationBenchTests : IDisposable
         Assert.Equal(UISystem.Panel.EASEL, UISystem.instance!.panelStates);
     }
 
-    private void Press(string button)
-    {
-        var element = scene.Get<RectTransform>("Bench/Buttons/" + button);
-        scene.Host.Input.PointerPosition = element.ScreenBounds.Center;
-        scene.Host.Input.SetButton("Fire1", true);
-        scene.Step();
-        scene.Host.Input.SetButton("Fire1", false);
-        scene.Step();
-    }
+    private void Press(string button) => scene.Click("Bench/Buttons/" + button);
 }
