@@ -30,16 +30,7 @@ public sealed class AudioSystem
     /// <summary>Every voice sounding now.</summary>
     public IEnumerable<AudioVoice> Voices => sources.SelectMany(s => s.Voices);
 
-    public static AudioSystem Of(Runtime runtime)
-    {
-        var system = runtime.GetGlobal<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem(runtime);
-            runtime.SetGlobal(system);
-        }
-        return system;
-    }
+    public static AudioSystem Of(Runtime runtime) => runtime.GetOrAddGlobal(static r => new AudioSystem(r));
 
     internal void Add(AudioSource source) => sources.Add(source);
 
