@@ -52,10 +52,17 @@ public sealed class AudioSystem
     {
         var dt = runtime.Clock.UnscaledDeltaTime;
         DspTime += dt;
-        foreach (var source in sources.ToArray())
+        // Loops rather than lambdas: a closure over dt would be allocated every frame.
+        foreach (var source in sources)
         {
             source.Advance(dt, DspTime);
         }
-        blending.RemoveAll(mixer => !mixer.Blend(dt));
+        for (var i = blending.Count - 1; i >= 0; i--)
+        {
+            if (!blending[i].Blend(dt))
+            {
+                blending.RemoveAt(i);
+            }
+        }
     }
 }
