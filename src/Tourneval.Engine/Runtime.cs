@@ -83,6 +83,18 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>The runtime's value of the type, made on first use: how each engine service is found.</summary>
+    public T GetOrAddGlobal<T>(Func<Runtime, T> create)
+        where T : class
+    {
+        if (GetGlobal<T>() is not { } value)
+        {
+            value = create(this);
+            SetGlobal(value);
+        }
+        return value;
+    }
+
     /// <summary>
     /// One frame: starts, fixed steps from the accumulator, frame steps, routines, late steps, scene loads,
     /// then destruction of everything marked during the frame.

@@ -29,7 +29,7 @@ public class InterfaceFrameBenchmark
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().ReferenceResolution = new Vector2(1280, 720);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var frame = new FrameTexture();
+        var frame = new Texture2D(32, 32) { Name = "Panel frame" };
         for (var p = 0; p < 17; p++)
         {
             BuildPanel(root, p, frame);
@@ -95,6 +95,4 @@ public class InterfaceFrameBenchmark
         switcher.Graphic = check;
         switcher.IsOn = true;
     }
-
-    private sealed class FrameTexture() : Texture(32, 32);
 }

@@ -147,7 +147,13 @@ public sealed class AudioSource : Component
         {
             main = null;
         }
-        oneShots.RemoveAll(shot => !Step(shot, dt));
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Step(oneShots[i], dt))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
     }
 
     protected override void Awake()

@@ -30,16 +30,7 @@ public sealed class AudioSystem
     /// <summary>Every voice sounding now.</summary>
     public IEnumerable<AudioVoice> Voices => sources.SelectMany(s => s.Voices);
 
-    public static AudioSystem Of(Runtime runtime)
-    {
-        var system = runtime.GetGlobal<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem(runtime);
-            runtime.SetGlobal(system);
-        }
-        return system;
-    }
+    public static AudioSystem Of(Runtime runtime) => runtime.GetOrAddGlobal(static r => new AudioSystem(r));
 
     internal void Add(AudioSource source) => sources.Add(source);
 
@@ -61,10 +52,17 @@ public sealed class AudioSystem
     {
         var dt = runtime.Clock.UnscaledDeltaTime;
         DspTime += dt;
-        foreach (var source in sources.ToArray())
+        // Loops rather than lambdas: a closure over dt would be allocated every frame.
+        foreach (var source in sources)
         {
             source.Advance(dt, DspTime);
         }
-        blending.RemoveAll(mixer => !mixer.Blend(dt));
+        for (var i = blending.Count - 1; i >= 0; i--)
+        {
+            if (!blending[i].Blend(dt))
+            {
+                blending.RemoveAt(i);
+            }
+        }
     }
 }

@@ -14,9 +14,10 @@ internal static class Avoidance
     private static readonly float[] Angles = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
     private static readonly float[] Speeds = [1f, 0.6f, 0.3f];
 
-    public static Vector3 Choose(NavigationAgent self, Vector3 position, Vector3 desired, NavigationMesh mesh)
+    /// <summary>The velocity to take; <paramref name="neighbours"/> is the agent's own list, refilled here so that steering allocates nothing.</summary>
+    public static Vector3 Choose(NavigationAgent self, Vector3 position, Vector3 desired, NavigationMesh mesh, List<NavigationAgent> neighbours)
     {
-        var neighbours = Neighbours(self, position, mesh);
+        FindNeighbours(self, position, mesh, neighbours);
         if (neighbours.Count == 0)
         {
             return desired;
@@ -43,9 +44,9 @@ internal static class Avoidance
         return best;
     }
 
-    private static List<NavigationAgent> Neighbours(NavigationAgent self, Vector3 position, NavigationMesh mesh)
+    private static void FindNeighbours(NavigationAgent self, Vector3 position, NavigationMesh mesh, List<NavigationAgent> found)
     {
-        var found = new List<NavigationAgent>();
+        found.Clear();
         foreach (var other in mesh.Agents)
         {
             if (other == self || other.AvoidancePriority > self.AvoidancePriority)
@@ -58,7 +59,6 @@ internal static class Avoidance
                 found.Add(other);
             }
         }
-        return found;
     }
 
     /// <summary>How soon the velocity would bring the agent into another, 0 (never within the horizon) to 10 (already touching, closing in).</summary>

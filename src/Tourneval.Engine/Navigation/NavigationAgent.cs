@@ -14,6 +14,7 @@ public sealed class NavigationAgent : Component
     private const float RecheckInterval = 0.25f;
 
     private readonly List<Vector3> corners = [];
+    private readonly List<NavigationAgent> neighbours = [];
     private int corner;
     private int pathVersion;
     private float sinceCheck;
@@ -117,7 +118,7 @@ public sealed class NavigationAgent : Component
         var toCorner = Flat(corners[corner] - position);
         var distance = toCorner.Length();
         var desired = toCorner / distance * Speed;
-        var velocity = Avoidance.Choose(this, position, desired, mesh);
+        var velocity = Avoidance.Choose(this, position, desired, mesh, neighbours);
         var isLast = corner == corners.Count - 1;
         var speed = velocity.Length();
         var onCourse = speed > 0 && Vector3.Dot(velocity, desired) >= 0.99f * speed * Speed;
@@ -151,7 +152,7 @@ public sealed class NavigationAgent : Component
     /// <summary>A step that would leave the walkable surface slides along its edge instead, or stays put.</summary>
     private static Vector3 Step(NavigationGrid grid, Vector3 from, Vector3 step)
     {
-        Vector3[] tries = [from + step, from + new Vector3(step.X, 0, 0), from + new Vector3(0, 0, step.Z)];
+        ReadOnlySpan<Vector3> tries = [from + step, from + new Vector3(step.X, 0, 0), from + new Vector3(0, 0, step.Z)];
         foreach (var to in tries)
         {
             if (grid.IsWalkable(to))

@@ -49,16 +49,7 @@ public sealed class NavigationMesh
 
     internal NavigationGrid Grid => grid ??= NavigationGrid.Build(areas, obstacles, cellSize, agentRadius);
 
-    public static NavigationMesh Of(Runtime runtime)
-    {
-        var mesh = runtime.GetGlobal<NavigationMesh>();
-        if (mesh is null)
-        {
-            mesh = new NavigationMesh();
-            runtime.SetGlobal(mesh);
-        }
-        return mesh;
-    }
+    public static NavigationMesh Of(Runtime runtime) => runtime.GetOrAddGlobal(static _ => new NavigationMesh());
 
     /// <summary>The index of a named area ("Walkable" is 0), or -1 for a name there is no area of.</summary>
     public static int GetAreaFromName(string name) => name == WalkableAreaName ? 0 : -1;

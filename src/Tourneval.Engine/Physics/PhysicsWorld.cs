@@ -13,16 +13,7 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    public static PhysicsWorld Of(Runtime runtime)
-    {
-        var physics = runtime.GetGlobal<PhysicsWorld>();
-        if (physics is null)
-        {
-            physics = new PhysicsWorld();
-            runtime.SetGlobal(physics);
-        }
-        return physics;
-    }
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddGlobal(static _ => new PhysicsWorld());
 
     /// <summary>The nearest collider on a layer of the mask that the ray meets within the distance; triggers only when asked.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)

@@ -34,16 +34,7 @@ public sealed class UserInterface
 
     public Font DefaultFont => defaultFont ??= LoadDefaultFont();
 
-    public static UserInterface Of(Runtime runtime)
-    {
-        var ui = runtime.GetGlobal<UserInterface>();
-        if (ui is null)
-        {
-            ui = new UserInterface(runtime);
-            runtime.SetGlobal(ui);
-        }
-        return ui;
-    }
+    public static UserInterface Of(Runtime runtime) => runtime.GetOrAddGlobal(static r => new UserInterface(r));
 
     /// <summary>Interface space (y up) to screen pixels (origin top left).</summary>
     public static Vector2 ToScreen(Vector2 world, float screenHeight) => new(world.X, screenHeight - world.Y);

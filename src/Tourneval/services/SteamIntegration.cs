@@ -124,13 +124,5 @@ public sealed class SteamIntegration : Component
     public void WriteScreenshot(Texture texture, bool flip) => store?.AddScreenshot(texture, flip);
 
     /// <summary>Every door of a run shares one store, so two doors never overwrite each other's file.</summary>
-    protected override void Awake()
-    {
-        store = Runtime.GetGlobal<LocalAchievements>();
-        if (store is null)
-        {
-            store = new LocalAchievements(Runtime.DataFolder);
-            Runtime.SetGlobal(store);
-        }
-    }
+    protected override void Awake() => store = Runtime.GetOrAddGlobal(static r => new LocalAchievements(r.DataFolder));
 }
