@@ -24,8 +24,21 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
-    /// <summary>The first enabled listener, or null.</summary>
-    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+    /// <summary>The first enabled listener, or null; one destroyed this frame is no longer heard from.</summary>
+    public AudioListener? Listener
+    {
+        get
+        {
+            foreach (var listener in listeners)
+            {
+                if (!listener.IsDestroyed)
+                {
+                    return listener;
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>Every voice sounding now.</summary>
     public IEnumerable<AudioVoice> Voices => sources.SelectMany(s => s.Voices);
