@@ -65,7 +65,7 @@ public sealed class AudioSystem
     {
         var dt = runtime.Clock.UnscaledDeltaTime;
         DspTime += dt;
-        // Loops rather than lambdas: a closure over dt would be allocated every frame.
+        // Plain loops, without a copy of the list or a closure over dt: this runs every frame.
         foreach (var source in sources)
         {
             source.Advance(dt, DspTime);
