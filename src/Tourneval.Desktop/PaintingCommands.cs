@@ -130,16 +130,8 @@ public static class PaintingCommands
             host.Input.SetButton(ToolKeys[k], frame.Tool == k + 1);
         }
         host.Input.SetButton(InputService.Fire1, frame.Fire1);
-        host.Input.PointerPosition = ScreenOf(bench.painter.rectTransform, frame.Pointer);
-    }
-
-    /// <summary>Where a canvas pixel position (origin lower left) lies on the screen, whichever way the canvas is turned.</summary>
-    private static Vector2 ScreenOf(RectTransform canvas, Vector2 point)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        canvas.GetScreenCorners(corners);
-        var size = canvas.Size;
-        return corners[0] + ((corners[3] - corners[0]) * (point.X / size.X)) + ((corners[1] - corners[0]) * (point.Y / size.Y));
+        // The painter's pivot is its lower-left corner, so a canvas pixel position is a point of its own space.
+        host.Input.PointerPosition = bench.painter.rectTransform.LocalPointToScreen(frame.Pointer);
     }
 
     /// <summary>The record as the easel saves it, in the order the strokes were made, then its results.</summary>

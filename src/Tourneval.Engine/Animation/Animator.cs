@@ -171,8 +171,10 @@ public sealed class Animator : Component
     {
         var end = time + (dt * state.Speed);
         var length = state.Clip.Length;
-        foreach (var e in state.Events)
+        // Index loops here and in TakeTransition: they run every frame, and enumerating a read-only list allocates.
+        for (var i = 0; i < state.Events.Count; i++)
         {
+            var e = state.Events[i];
             if (state.Clip.Loop)
             {
                 for (var k = MathF.Floor(time / length); k <= MathF.Floor(end / length); k++)
@@ -194,8 +196,10 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var transition in controller!.Transitions)
+        var transitions = controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (transition.From is null ? transition.To == current!.Name : transition.From != current!.Name)
             {
                 continue;
@@ -204,7 +208,7 @@ public sealed class Animator : Component
             {
                 continue;
             }
-            if (!transition.Conditions.All(Holds))
+            if (!AllHold(transition.Conditions))
             {
                 continue;
             }
@@ -228,6 +232,18 @@ public sealed class Animator : Component
             transitionDuration = transition.Duration;
             return;
         }
+    }
+
+    private bool AllHold(IReadOnlyList<AnimatorCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private bool Holds(AnimatorCondition condition)

@@ -24,8 +24,21 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
-    /// <summary>The first enabled listener, or null.</summary>
-    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+    /// <summary>The first enabled listener, or null; one destroyed this frame is no longer heard from.</summary>
+    public AudioListener? Listener
+    {
+        get
+        {
+            foreach (var listener in listeners)
+            {
+                if (!listener.IsDestroyed)
+                {
+                    return listener;
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>Every voice sounding now.</summary>
     public IEnumerable<AudioVoice> Voices => sources.SelectMany(s => s.Voices);
@@ -52,7 +65,7 @@ public sealed class AudioSystem
     {
         var dt = runtime.Clock.UnscaledDeltaTime;
         DspTime += dt;
-        // Loops rather than lambdas: a closure over dt would be allocated every frame.
+        // Plain loops, without a copy of the list or a closure over dt: this runs every frame.
         foreach (var source in sources)
         {
             source.Advance(dt, DspTime);

@@ -115,6 +115,13 @@ public sealed class RectTransform : Component
         return true;
     }
 
+    /// <summary>Takes a point of this element's own space (pivot at (0, 0), y up) to the screen (pixels, origin top left).</summary>
+    public Vector2 LocalPointToScreen(Vector2 localPoint)
+    {
+        Compute(out _, out var matrix);
+        return UserInterface.ToScreen(Vector2.Transform(localPoint, matrix), UserInterface.Of(Runtime).ScreenSize.Y);
+    }
+
     public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenPointToLocal(screenPoint, out var local) && Rect.Contains(local);
 
     protected override void Awake()

@@ -46,6 +46,8 @@ public sealed class RectTransformTests : IDisposable
         Assert.True(child.ScreenPointToLocal(new Vector2(160, 390), out var local));
         Assert.Equal(20f, local.X, 3);
         Assert.Equal(20f, local.Y, 3);
+        Assert.Equal(new Vector2(160, 390), child.LocalPointToScreen(new Vector2(20, 20)));
+        Assert.Equal(new Vector2(100, 450), child.LocalPointToScreen(Vector2.Zero));
         Assert.True(child.ContainsScreenPoint(new Vector2(101, 449)));
         Assert.False(child.ContainsScreenPoint(new Vector2(99, 400)));
         Assert.Equal(new Rect(0, 0, 40, 40), child.Rect);

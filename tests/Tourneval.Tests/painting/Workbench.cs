@@ -34,13 +34,7 @@ internal sealed class Workbench : IDisposable
     public HashSet<Color32> AllowedColors => [new Color32(255, 255, 255), .. Bench.Palette.Select(Color32.FromColor)];
 
     /// <summary>Where a point of the canvas (pixels from its lower-left corner) lies on the screen, in either pose.</summary>
-    public Vector2 ScreenOf(Vector2 canvasPoint)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        Painter.rectTransform.GetScreenCorners(corners);
-        var size = Painter.rectTransform.Size;
-        return corners[0] + ((corners[3] - corners[0]) * (canvasPoint.X / size.X)) + ((corners[1] - corners[0]) * (canvasPoint.Y / size.Y));
-    }
+    public Vector2 ScreenOf(Vector2 canvasPoint) => Painter.rectTransform.LocalPointToScreen(canvasPoint);
 
     public void MoveTo(float x, float y) => Scene.MovePointer(ScreenOf(new Vector2(x, y)));
 
