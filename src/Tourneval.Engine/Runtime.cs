@@ -132,6 +132,20 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>The first active component of the type that matches; with a static lambda it allocates nothing.</summary>
+    public T? FindObjectOfType<T>(Func<T, bool> match)
+        where T : class
+    {
+        foreach (var component in all)
+        {
+            if (component is T candidate && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy && match(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : class
     {

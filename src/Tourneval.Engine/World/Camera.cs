@@ -35,7 +35,7 @@ public sealed class Camera : Component
 
     /// <summary>The enabled camera on an object tagged "MainCamera", or null.</summary>
     public static Camera? Main(Runtime runtime) =>
-        runtime.FindObjectsOfType<Camera>().FirstOrDefault(c => c.Enabled && c.SceneObject.CompareTag(MainCameraTag));
+        runtime.FindObjectOfType<Camera>(static c => c.Enabled && c.SceneObject.CompareTag(MainCameraTag));
 
     /// <summary>The enabled cameras in drawing order (by depth), into a list the caller keeps.</summary>
     public static void AllCameras(Runtime runtime, List<Camera> results)
