@@ -16,6 +16,7 @@ public sealed class RaylibAudio : IDisposable
     private readonly Dictionary<AudioClip, Sound?> clips = [];
     private readonly Dictionary<long, Channel> playing = [];
     private readonly HashSet<long> listed = [];
+    private readonly List<AudioVoice> voices = [];
     private readonly bool ready;
 
     public RaylibAudio(Runtime runtime)
@@ -39,7 +40,8 @@ public sealed class RaylibAudio : IDisposable
             return;
         }
         listed.Clear();
-        foreach (var voice in AudioSystem.Of(runtime).Voices)
+        AudioSystem.Of(runtime).CollectVoices(voices);
+        foreach (var voice in voices)
         {
             listed.Add(voice.Id);
             if (!playing.TryGetValue(voice.Id, out var sound))

@@ -66,20 +66,24 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The voices sounding now, own clip first.</summary>
-    public IEnumerable<AudioVoice> Voices
+    public IReadOnlyList<AudioVoice> Voices
     {
         get
         {
-            var now = AudioSystem.Of(Runtime).DspTime;
-            if (main is { } voice && voice.StartAt <= now)
-            {
-                yield return voice;
-            }
-            foreach (var shot in oneShots)
-            {
-                yield return shot;
-            }
+            var voices = new List<AudioVoice>();
+            AddVoices(voices, AudioSystem.Of(Runtime).DspTime);
+            return voices;
         }
+    }
+
+    /// <summary>Adds the voices sounding at the given audio time to a list the caller keeps.</summary>
+    internal void AddVoices(List<AudioVoice> voices, double now)
+    {
+        if (main is { } voice && voice.StartAt <= now)
+        {
+            voices.Add(voice);
+        }
+        voices.AddRange(oneShots);
     }
 
     /// <summary>The gain of the mixer group and of the distance from the listener, 0 to 1.</summary>

@@ -40,8 +40,15 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Every voice sounding now.</summary>
-    public IEnumerable<AudioVoice> Voices => sources.SelectMany(s => s.Voices);
+    /// <summary>Every voice sounding now, into a list the caller keeps (the device backend asks each frame).</summary>
+    public void CollectVoices(List<AudioVoice> voices)
+    {
+        voices.Clear();
+        foreach (var source in sources)
+        {
+            source.AddVoices(voices, DspTime);
+        }
+    }
 
     public static AudioSystem Of(Runtime runtime) => runtime.GetOrAddGlobal(static r => new AudioSystem(r));
 
