@@ -120,6 +120,9 @@ public sealed class Texture2D : Texture
     /// <summary>The image as PNG bytes.</summary>
     public byte[] EncodeToPNG() => PngEncoder.Encode(Width, Height, Pixels);
 
+    /// <summary>Encodes a copy of a texture's pixels, bottom row first; safe on any thread, as it touches no texture.</summary>
+    public static byte[] EncodeToPNG(int width, int height, ReadOnlySpan<Color32> pixels) => PngEncoder.Encode(width, height, pixels);
+
     /// <summary>
     /// Decodes a PNG into this texture, which takes the image's size. Malformed, truncated or oversized data
     /// logs one line and returns false; the texture is then left as it was.

@@ -38,7 +38,10 @@ public sealed class CanvasEvaluator : IDisposable
     private readonly Action<PaintingScore>? onThreadComplete;
     private readonly string[] references;
     private readonly string dataFolder;
+    private readonly Color32[] picture;
+    private readonly int width;
     private volatile bool finished;
+    private byte[]? encodedPicture;
 
     private CanvasEvaluator(PaintingScore stored)
     {
@@ -49,6 +52,7 @@ public sealed class CanvasEvaluator : IDisposable
         colorsUsed = [];
         references = [];
         dataFolder = "";
+        picture = [];
         finished = true;
     }
 
@@ -81,6 +85,8 @@ public sealed class CanvasEvaluator : IDisposable
             }
         }
         colorComplexity = ColorEvaluator.Create(source, width);
+        picture = source.ToArray();
+        this.width = width;
         this.strokeRecord = strokeRecord;
         this.colorsUsed = colorsUsed;
         onThreadComplete = onEvaluationComplete;
@@ -94,6 +100,12 @@ public sealed class CanvasEvaluator : IDisposable
 
     /// <summary>The result once the worker is done, else the placeholder.</summary>
     public PaintingScore evaluationScore => finished ? evalScore : preEvalScore;
+
+    /// <summary>
+    /// The picture as PNG, encoded by the worker once the score is in, so that a sale or a save never encodes on
+    /// the main thread; null for a painting evaluated earlier or when encoding failed.
+    /// </summary>
+    public byte[]? EncodedPicture => finished ? encodedPicture : null;
 
     /// <summary>Colour areas of more than 24 pixels found by the evaluation, before they become <c>colorComplexity</c>.</summary>
     public int colorIslands { get; private set; }
@@ -163,9 +175,27 @@ public sealed class CanvasEvaluator : IDisposable
             Log.Error($"Painting evaluation failed part way, keeping the terms measured so far: {e.GetType().Name}: {e.Message}");
         }
         evalScore.basePrice = evalScore.timeSpent / 1.5f;
+        EncodePicture();
         Interlocked.MemoryBarrier();
         finished = true;
         onThreadComplete?.Invoke(evalScore);
+    }
+
+    private void EncodePicture()
+    {
+        if (picture.Length == 0)
+        {
+            return;
+        }
+        try
+        {
+            encodedPicture = Texture2D.EncodeToPNG(width, picture.Length / width, picture);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape the worker; the sale then encodes the picture itself.
+            Log.Warning($"Finished painting could not be encoded ahead of its sale: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private float Originality(HistogramEvaluator fresh)

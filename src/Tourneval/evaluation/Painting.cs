@@ -59,6 +59,9 @@ public sealed class Painting : Component
 
     public bool IsEvaluationReady => evaluator is not null;
 
+    /// <summary>The finished picture as PNG once the evaluation is done (encoded on its worker), else null.</summary>
+    public byte[]? EncodedPicture => evaluator?.EncodedPicture;
+
     /// <summary>What the world shows: the main texture of the renderer's material.</summary>
     public Texture? texture
     {

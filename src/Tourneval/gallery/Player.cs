@@ -131,7 +131,7 @@ public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
         var picture = painting.source;
         historicalPaintings.Add(new SerializedHistoricalPainting
         {
-            bytes = picture?.EncodeToPNG() ?? [],
+            bytes = painting.EncodedPicture ?? picture?.EncodeToPNG() ?? [],
             width = picture?.Width ?? 0,
             height = picture?.Height ?? 0,
             score = painting.score,

@@ -41,6 +41,20 @@ public sealed class PaintingTests : IDisposable
         Assert.Equal([0], player.LockLevelAtSave);
     }
 
+    [Fact]
+    public void TheWorkerEncodesTheFinishedPictureSoASaleNeedNot()
+    {
+        var painting = NewPainting();
+        var picture = Texture(Blocks());
+        painting.Finalize(new StrokeRecorder(), Swatches, picture);
+
+        Finish(painting);
+
+        var decoded = new Texture2D(1, 1);
+        Assert.True(decoded.LoadImage(painting.EncodedPicture));
+        Assert.Equal(picture.Read().ToArray(), decoded.Read().ToArray());
+    }
+
     [Theory]
     [InlineData(900f, false)]
     [InlineData(901f, true)]
