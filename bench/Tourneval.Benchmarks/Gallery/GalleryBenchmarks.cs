@@ -2,9 +2,11 @@ using BenchmarkDotNet.Attributes;
 using Tourneval.Benchmarks.Rendering;
 using Tourneval.Economy;
 using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Evaluation;
 using Tourneval.Gallery;
+using Tourneval.Workshop;
 
 namespace Tourneval.Benchmarks.Gallery;
 
@@ -24,7 +26,9 @@ public class GalleryBenchmarks
         Player.Create();
         player = Player.Instance!;
         painting = new SceneObject("Sold").AddComponent<Painting>();
-        painting.source = SamplePainting.Create();
+        // An evaluated painting, as every painting on sale is: its picture is already encoded by then.
+        painting.Finalize(new StrokeRecorder(), [new Color(0f, 0f, 0f)], SamplePainting.Create());
+        host.StepUntil(() => painting.score.valid);
         slot = new SceneObject("Slot").AddComponent<InteractablePainting>();
         host.Step();
     }
