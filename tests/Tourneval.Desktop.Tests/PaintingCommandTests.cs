@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tourneval.Desktop.Commands;
 using Tourneval.Engine.Rendering;
 
 namespace Tourneval.Desktop.Tests;
@@ -63,7 +64,7 @@ public sealed class PaintingCommandTests : IDisposable
         Assert.Equal(0, Run("replay", example, "--out", first).Code);
         Assert.Equal(0, Run("replay", example, "--out", second).Code);
 
-        foreach (var file in new[] { PaintingCommands.PaintingFile, PaintingCommands.StrokesFile })
+        foreach (var file in new[] { ReplayCommand.PaintingFile, ReplayCommand.StrokesFile })
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(first, file)), File.ReadAllBytes(Path.Combine(second, file)));
         }
@@ -166,13 +167,13 @@ public sealed class PaintingCommandTests : IDisposable
         Assert.Equal((0, ""), (code, error));
         using var summary = JsonDocument.Parse(output);
         var paint = new Texture2D(1, 1);
-        Assert.True(paint.LoadImage(File.ReadAllBytes(Path.Combine(outFolder, PaintingCommands.PaintingFile))));
+        Assert.True(paint.LoadImage(File.ReadAllBytes(Path.Combine(outFolder, ReplayCommand.PaintingFile))));
         return (paint, Strokes(outFolder));
     }
 
     private static JsonElement Strokes(string outFolder)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(outFolder, PaintingCommands.StrokesFile)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(outFolder, ReplayCommand.StrokesFile)));
         return json.RootElement.Clone();
     }
 
@@ -201,7 +202,7 @@ public sealed class PaintingCommandTests : IDisposable
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = PaintingCommands.Run(args, output, error);
+        var code = CommandLine.Run(args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 }
