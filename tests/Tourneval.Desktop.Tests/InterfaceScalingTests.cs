@@ -1,3 +1,4 @@
+using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
