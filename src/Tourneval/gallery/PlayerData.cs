@@ -1,5 +1,5 @@
 using Tourneval.Core;
-using Tourneval.Customers;
+using Tourneval.Personas;
 using Tourneval.Engine.Objects;
 
 namespace Tourneval.Gallery;

@@ -20,6 +20,9 @@ public class NotificationInstance : Component
     /// <summary>The card's target offset in the feed, set by the feed each frame.</summary>
     public float feedDisplayTargetX;
 
+    /// <summary>The offset across the feed of the card's row, set by the feed each frame; 0 is the first row at the screen's edge.</summary>
+    public float feedDisplayRow;
+
     /// <summary>Seconds to grow in and to shrink out.</summary>
     public float popupTime = 0.5f;
 
@@ -155,7 +158,10 @@ public class NotificationInstance : Component
         }
     }
 
-    /// <summary>Moves the bubble a step towards its place: rightwards along a horizontal feed, downwards along a vertical one.</summary>
+    /// <summary>
+    /// Moves the bubble a step towards its place: rightwards along a horizontal feed, whose rows wrap downwards,
+    /// and downwards along a vertical one, whose rows wrap rightwards. A card takes its row at once.
+    /// </summary>
     protected void SlideAlongFeed()
     {
         if (popupBubble is null)
@@ -165,8 +171,8 @@ public class NotificationInstance : Component
         var deltaTime = Clock.DeltaTime;
         var position = popupBubble.AnchoredPosition;
         popupBubble.AnchoredPosition = Feed is { IsVerticalFeed: true }
-            ? new Vector2(0f, NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime))
-            : new Vector2(NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime), 0f);
+            ? new Vector2(feedDisplayRow, NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime))
+            : new Vector2(NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime), -feedDisplayRow);
     }
 
     protected void SetBubbleScale(float scale)

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tourneval.Engine.Animation;
 
-namespace Tourneval.Engine.Animation;
+namespace Tourneval.Figures;
 
 /// <summary>Reaching up with both arms and bringing something down to the chest, once.</summary>
-internal sealed class TakeClip : ProceduralClip
+public sealed class TakeClip : ProceduralClip
 {
     public override string Name => "Take";
 

@@ -53,6 +53,9 @@ public sealed class SprayBrushTool : BrushTool
 
     public bool spraySoundRunning;
 
+    /// <summary>The start sound's routine, stopped with the sound so that a late start never brings the loop back.</summary>
+    private Routine? sprayStart;
+
     public override void Construct()
     {
         base.Construct();
@@ -114,7 +117,7 @@ public sealed class SprayBrushTool : BrushTool
             var near = u.X >= -0.4f && u.X <= 1.4f && u.Y >= -0.4f && u.Y <= 1.4f;
             if (beginPainting && near && !spraySoundRunning)
             {
-                StartRoutine(StartSpraySound());
+                sprayStart = StartRoutine(StartSpraySound());
             }
             if (!near && spraySoundRunning)
             {
@@ -152,8 +155,22 @@ public sealed class SprayBrushTool : BrushTool
     public void StopSpraySound()
     {
         spraySoundRunning = false;
+        StopRoutine(sprayStart);
+        sprayStart = null;
+        sprayStartSource?.Stop();
         sprayLoopSource?.Stop();
         sprayEndSource?.Play();
+    }
+
+    public override void EndPress()
+    {
+        beginPainting = false;
+        if (spraySoundRunning)
+        {
+            StopSpraySound();
+        }
+        canvasPainter.ReadStrokeRecord()?.DumpStroke();
+        tournanim?.SetBool("OnCanvas", false);
     }
 
     protected override void OnActivate(Animator? tournanim)

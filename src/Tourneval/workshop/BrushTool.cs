@@ -64,12 +64,20 @@ public abstract class BrushTool : Component
         OnBrushSizeChange(canvasPainter.brushSize.Value);
     }
 
+    /// <summary>Puts the tool down; a press still held ends here, as a release would end it.</summary>
     public void Deactivate()
     {
         canvasPainter.color.RemoveListener(colorListener);
         canvasPainter.brushSize.RemoveListener(sizeListener);
+        EndPress();
         OnDeactivate();
     }
+
+    /// <summary>
+    /// Ends the press in progress as a release would, so that nothing of it is left for the tool's next press:
+    /// the tool is put down, or the easel hidden, while the button is held and the tool never sees the release.
+    /// </summary>
+    public abstract void EndPress();
 
     /// <summary>A pooled target the size of the paint; release it after use.</summary>
     public RenderTexture GetTemporary() => RenderTexture.GetTemporary(canvasTexture!.Width, canvasTexture.Height);

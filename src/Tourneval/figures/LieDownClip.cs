@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tourneval.Engine.Animation;
 
-namespace Tourneval.Engine.Animation;
+namespace Tourneval.Figures;
 
 /// <summary>Lying on the back, for the bed, breathing slowly.</summary>
-internal sealed class LieDownClip : ProceduralClip
+public sealed class LieDownClip : ProceduralClip
 {
     public override string Name => "LieDown";
 

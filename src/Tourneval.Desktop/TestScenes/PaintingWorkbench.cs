@@ -2,8 +2,9 @@ using System.Numerics;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
+using Tourneval.Workshop;
 
-namespace Tourneval.Workshop;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>
 /// A bench for the brushes outside the gallery: one canvas with the palette, the size slider, the three

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tourneval.Core;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Workshop;

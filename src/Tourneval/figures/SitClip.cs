@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tourneval.Engine.Animation;
 
-namespace Tourneval.Engine.Animation;
+namespace Tourneval.Figures;
 
 /// <summary>Sitting: the figure lowers onto a seat with thighs forward and hands on the knees.</summary>
-internal sealed class SitClip : ProceduralClip
+public sealed class SitClip : ProceduralClip
 {
     public override string Name => "Sit";
 

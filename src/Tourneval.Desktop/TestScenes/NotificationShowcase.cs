@@ -1,9 +1,10 @@
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.UI;
 using static Tourneval.UI.InformationInstance.NotificationType;
 
-namespace Tourneval.UI;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>
 /// A developer's bench for the notification feed and the panels: each button of its scene raises one kind of

@@ -1,6 +1,8 @@
+using Tourneval.Core;
 using Tourneval.Engine.Logging;
+using Tourneval.Gallery;
 
-namespace Tourneval.Core;
+namespace Tourneval.Boot;
 
 /// <summary>Creates the game's singletons, once, before the first scene is loaded.</summary>
 public static class MonoSingletonFactory
@@ -8,7 +10,7 @@ public static class MonoSingletonFactory
     /// <summary>The singletons in creation order; each subsystem adds its own here as it arrives.</summary>
     private static readonly Action[] Creators =
     [
-        Gallery.Player.Create,
+        Player.Create,
         InputService.Create,
     ];
 

@@ -4,10 +4,11 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.World;
 using Tourneval.Evaluation;
+using Tourneval.Gallery;
 using Tourneval.Workshop;
 using Color = Tourneval.Engine.Mathematics.Color;
 
-namespace Tourneval.Gallery;
+namespace Tourneval.Desktop.TestScenes;
 
 /// <summary>
 /// A developer's look at a gallery wall: when it starts it hangs stored pictures in the scene's slots, each

@@ -1,21 +1,33 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Objects;
 
 namespace Tourneval.Engine.Scenes;
 
-/// <summary>Finds component types by the name scene files use: the plain type name, or the full name where two clash.</summary>
-internal static class ComponentTypes
+/// <summary>
+/// Finds the types that data files name in the program's assemblies (those that use the engine): components
+/// by their plain type name, or the full name where two clash, and procedural clips by their own name, so
+/// the game adds its poses just by declaring them.
+/// </summary>
+internal static class ProgramTypes
 {
-    private static readonly ConcurrentDictionary<string, Type?> ByName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type?> ComponentsByName = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, ProceduralClip?> ClipsByName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Scanned = [];
     private static readonly Dictionary<string, Type> Known = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Ambiguous = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ProceduralClip> Clips = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
-    public static Type? Find(string name)
+    public static Type? FindComponent(string name) => Find(ComponentsByName, name, Known);
+
+    public static ProceduralClip? FindClip(string name) => Find(ClipsByName, name, Clips);
+
+    private static T? Find<T>(ConcurrentDictionary<string, T?> cache, string name, Dictionary<string, T> table)
+        where T : class
     {
-        if (ByName.TryGetValue(name, out var cached) && cached is not null)
+        if (cache.TryGetValue(name, out var cached) && cached is not null)
         {
             return cached;
         }
@@ -24,13 +36,13 @@ internal static class ComponentTypes
             // Assemblies load lazily, so a miss looks at whatever has been loaded since, and then at the
             // not yet loaded assemblies that those reference (a program's scene drivers, say).
             ScanLoaded();
-            if (!Known.ContainsKey(name))
+            if (!table.ContainsKey(name))
             {
                 LoadReferenced();
                 ScanLoaded();
             }
-            var found = Known.GetValueOrDefault(name);
-            ByName[name] = found;
+            var found = table.GetValueOrDefault(name);
+            cache[name] = found;
             return found;
         }
     }
@@ -89,21 +101,42 @@ internal static class ComponentTypes
         }
         foreach (var type in types)
         {
-            if (type is null || type.IsAbstract || !typeof(Component).IsAssignableFrom(type) || type.IsGenericTypeDefinition)
+            if (type is null || type.IsAbstract || type.IsGenericTypeDefinition)
             {
                 continue;
             }
-            Known[type.FullName!] = type;
-            // A plain name that two types share is ambiguous; files must then use the full name.
-            if (Ambiguous.Contains(type.Name))
+            if (typeof(Component).IsAssignableFrom(type))
             {
-                continue;
+                AddComponent(type);
             }
-            if (!Known.TryAdd(type.Name, type) && Known[type.Name] != type)
+            else if (typeof(ProceduralClip).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)
             {
-                Known.Remove(type.Name);
-                Ambiguous.Add(type.Name);
+                AddClip((ProceduralClip)Activator.CreateInstance(type)!);
             }
+        }
+    }
+
+    private static void AddComponent(Type type)
+    {
+        Known[type.FullName!] = type;
+        // A plain name that two types share is ambiguous; files must then use the full name.
+        if (Ambiguous.Contains(type.Name))
+        {
+            return;
+        }
+        if (!Known.TryAdd(type.Name, type) && Known[type.Name] != type)
+        {
+            Known.Remove(type.Name);
+            Ambiguous.Add(type.Name);
+        }
+    }
+
+    private static void AddClip(ProceduralClip clip)
+    {
+        // The first of two clips with one name wins, and says so: an animator must never pick one by chance.
+        if (!Clips.TryAdd(clip.Name, clip))
+        {
+            Logging.Log.Warning($"Two procedural clips are named '{clip.Name}': {Clips[clip.Name].GetType().FullName} and {clip.GetType().FullName}; using the first");
         }
     }
 }

@@ -129,6 +129,20 @@ public class BasicBrushTool : BrushTool
         previous = p;
     }
 
+    public override void EndPress()
+    {
+        canvasPainter.ReadStrokeRecord()?.DumpStroke();
+        previous = Vector2.Zero;
+        wasInsideCanvas = false;
+        if (paintingSound is not null)
+        {
+            paintingSound.Volume = 0f;
+        }
+        currentPaintVolume = 0f;
+        audioMouseSpeedVolume = 0f;
+        tournanim?.SetBool("OnCanvas", false);
+    }
+
     protected override void Start() => painterShader = new Material(PaintShaders.Find(PaintShader.ResourceName));
 
     protected override void OnActivate(Animator? tournanim) => this.tournanim = tournanim;

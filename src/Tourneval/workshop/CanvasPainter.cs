@@ -234,6 +234,9 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         currentTool.OnCanvasFlipChange(isPortrait);
     }
 
+    /// <summary>Hiding the easel mid-press ends the press: the tool would never see its release.</summary>
+    protected override void OnDisable() => currentTool?.EndPress();
+
     protected override void Update()
     {
         var input = Input;

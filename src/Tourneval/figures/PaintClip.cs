@@ -1,12 +1,13 @@
 using System.Numerics;
+using Tourneval.Engine.Animation;
 
-namespace Tourneval.Engine.Animation;
+namespace Tourneval.Figures;
 
 /// <summary>
 /// Painting at an easel: the right arm reaches forward and follows the floats "Horizontal" and "Vertical"
 /// (each -1 to 1, where the brush is on the canvas); the head follows the brush.
 /// </summary>
-internal sealed class PaintClip : ProceduralClip
+public sealed class PaintClip : ProceduralClip
 {
     public override string Name => "Paint";
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Tourneval.Engine.Animation;
 
-namespace Tourneval.Engine.Animation;
+namespace Tourneval.Figures;
 
 /// <summary>A disapproving shake of the head, arms thrown down, fading out over one play.</summary>
-internal sealed class ShakeClip : ProceduralClip
+public sealed class ShakeClip : ProceduralClip
 {
     public override string Name => "Shake";
 
