@@ -1,3 +1,4 @@
+using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Scenes;
