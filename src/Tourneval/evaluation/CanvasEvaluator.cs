@@ -216,13 +216,7 @@ public sealed class CanvasEvaluator : IDisposable
         histAccess.Wait();
         try
         {
-            var migrating = Directory.Exists(HistogramEvaluator.HistSavePath(dataFolder));
-            stored = HistogramEvaluator.Load(dataFolder);
-            // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
-            if (migrating || stored.Count < HistogramEvaluator.HistogramWriter.MaxSupportedHistograms)
-            {
-                HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
-            }
+            stored = HistogramEvaluator.AddToStore(fresh, dataFolder, HistogramEvaluator.StorePatience);
         }
         catch (Exception e)
         {

@@ -119,8 +119,10 @@ public sealed class CanvasEvaluatorTests : IDisposable
         var reference = HistogramJson.Write(Histogram(new Pictures(64, 48, Pictures.White)).histogram);
         Evaluate(Blocks());
         var before = File.ReadAllBytes(data.StoreFile);
-        // The twin is in the store, but the store cannot be written: a folder stands where the new file goes.
-        Directory.CreateDirectory(data.StoreFile + ".tmp");
+        // The twin is in the store, but the store cannot be written: it is reached through a link, which the
+        // writer refuses to replace.
+        File.Move(data.StoreFile, data.StoreFile + ".real");
+        File.CreateSymbolicLink(data.StoreFile, data.StoreFile + ".real");
 
         using var log = Log.Capture();
         var score = Evaluate(Blocks(), references: [reference]);

@@ -103,7 +103,8 @@ public sealed class PaintingTests : IDisposable
     [Fact]
     public void AFailedStoreStillReleasesTheLockWithAValidScore()
     {
-        Directory.CreateDirectory(host.Runtime.DataFolder + "/phists.data.tmp");
+        // A link leading nowhere where the store goes: nothing to read, and the writer refuses to replace it.
+        File.CreateSymbolicLink(host.Runtime.DataFolder + "/phists.data", host.Runtime.DataFolder + "/elsewhere");
         var painting = NewPainting();
         using var log = Log.Capture();
 
