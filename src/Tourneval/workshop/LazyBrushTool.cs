@@ -70,6 +70,11 @@ public sealed class LazyBrushTool : BasicBrushTool
     protected override void OnActivate(Animator? tournanim)
     {
         this.tournanim = tournanim;
+        // Taken up mid-press, the brush starts under the pointer rather than where it was last put down.
+        if (canvasPainter.rectTransform.ScreenPointToLocal(PointerScreenPosition(), out var pointer))
+        {
+            brushPosition = pointer;
+        }
         lagImageTransform?.SceneObject.SetActive(true);
         Steam?.SetUserAchievement(SteamIntegration.Achivement.SteadyPenUsed);
     }
