@@ -71,6 +71,22 @@ public sealed class PaintingCommandTests : IDisposable
         Assert.Equal(3, Strokes(first).GetProperty("results").GetProperty("nStrokes").GetInt32());
     }
 
+    [Fact]
+    public void TheStrokeRecordHoldsTheStrokesAndResultsAloneAndEvaluateReadsIt()
+    {
+        var outFolder = Path.Combine(folder, "example");
+        Assert.Equal(0, Run("replay", ExampleScript(), "--out", outFolder).Code);
+        var strokes = Strokes(outFolder);
+
+        Assert.Equal(["strokes", "results"], strokes.EnumerateObject().Select(m => m.Name));
+        Assert.All(strokes.GetProperty("strokes").EnumerateArray(), s => Assert.Equal(["time", "startTime", "distance"], s.EnumerateObject().Select(m => m.Name)));
+        var (code, output, error) = Run("evaluate", Path.Combine(outFolder, ReplayCommand.PaintingFile), "--strokes", Path.Combine(outFolder, ReplayCommand.StrokesFile));
+        Assert.Equal((0, ""), (code, error));
+        using var score = JsonDocument.Parse(output);
+        // The brush length term is the median stroke length in thousands of pixels: the strokes were read.
+        Assert.Equal(strokes.GetProperty("results").GetProperty("medianLength").GetSingle() / 1000f, score.RootElement.GetProperty("brushLength").GetSingle(), 4);
+    }
+
     public static TheoryData<string> MalformedScripts() =>
     [
         "this is not JSON",

@@ -31,7 +31,7 @@ public static class DataFolder
     {
         for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
         {
-            var kind = FileKinds.Of(at, followLinks: true);
+            var kind = NativeFiles.KindOf(at, followLinks: true);
             if (kind == FileKind.Missing)
             {
                 continue;

@@ -76,7 +76,7 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (FileKinds.Of(Path, followLinks: false) == FileKind.Missing)
+        if (NativeFiles.KindOf(Path, followLinks: false) == FileKind.Missing)
         {
             return;
         }
@@ -114,7 +114,7 @@ public sealed class Preferences
         }
     }
 
-    private bool IsOversized() => FileKinds.Of(Path, followLinks: true) == FileKind.Regular && new FileInfo(Path).Length > MaxBytes;
+    private bool IsOversized() => NativeFiles.KindOf(Path, followLinks: true) == FileKind.Regular && new FileInfo(Path).Length > MaxBytes;
 
     private void SetAside(string reason)
     {
