@@ -1,6 +1,6 @@
 using Tourneval.Core;
-using Tourneval.Customers;
 using Tourneval.Engine.Objects;
+using Tourneval.Personas;
 
 namespace Tourneval.Gallery;
 

@@ -6,7 +6,7 @@ using Tourneval.Evaluation;
 using Tourneval.Gallery;
 using Tourneval.Services;
 using Act = Tourneval.Gallery.SerializedHistoricalPainting.Act;
-using Faction = Tourneval.Customers.AICustomerPersona.Faction;
+using Faction = Tourneval.Personas.AICustomerPersona.Faction;
 
 namespace Tourneval.Tests.Gallery;
 

@@ -1,4 +1,4 @@
-namespace Tourneval.Customers;
+namespace Tourneval.Personas;
 
 public partial class AICustomerPersona
 {
