@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tourneval.Core;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Resources;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tourneval.Core;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.Storage;

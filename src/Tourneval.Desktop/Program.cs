@@ -1,4 +1,4 @@
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Desktop;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Rendering;

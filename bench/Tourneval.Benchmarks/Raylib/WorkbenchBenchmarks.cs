@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Engine.Raylib.Hosting;
 
 namespace Tourneval.Benchmarks.Raylib;

@@ -97,6 +97,18 @@ public sealed class RaylibHost : IDisposable
 
     public bool RemoveLayer(IRenderLayer layer) => layers.Remove(layer);
 
+    /// <summary>Sets the window's inner size and runs frames until the window reports it; false if it never does.</summary>
+    public bool Resize(int width, int height)
+    {
+        CheckThread();
+        Rl.SetWindowSize(width, height);
+        for (var i = 0; i < 60 && (Width != width || Height != height); i++)
+        {
+            RunFrame();
+        }
+        return Width == width && Height == height;
+    }
+
     /// <summary>Runs frames until the window is closed.</summary>
     public void Run()
     {

@@ -1,12 +1,13 @@
+using Tourneval.Engine.Scenes;
+
 namespace Tourneval.Engine.Animation;
 
-/// <summary>The clips that animator data can name: "Idle", "Walk", "Paint", "Shake", "Sit", "LieDown", "Take", "Still".</summary>
+/// <summary>
+/// The clips that animator data can name. The engine brings the generic "Idle", "Walk" and "Still"; any
+/// program adds its own by declaring a non-abstract <see cref="ProceduralClip"/> with a public parameterless
+/// constructor, found by its name the way scene files find component types.
+/// </summary>
 public static class ProceduralClips
 {
-    private static readonly Dictionary<string, ProceduralClip> ByName = new ProceduralClip[]
-    {
-        new IdleClip(), new WalkClip(), new PaintClip(), new ShakeClip(), new SitClip(), new LieDownClip(), new TakeClip(), new StillClip(),
-    }.ToDictionary(c => c.Name, StringComparer.Ordinal);
-
-    public static ProceduralClip? Find(string name) => ByName.GetValueOrDefault(name);
+    public static ProceduralClip? Find(string name) => ProgramTypes.FindClip(name);
 }

@@ -94,7 +94,7 @@ internal static class SceneParser
             throw context.Error(node.Start.Line, "expected a component (a mapping with 'type')");
         }
         var typeName = Text(map, "type", context) ?? throw context.Error(map.Start.Line, "a component needs a 'type'");
-        var type = ComponentTypes.Find(typeName) ?? throw context.Error(map.Start.Line, $"unknown component type '{typeName}'");
+        var type = ProgramTypes.FindComponent(typeName) ?? throw context.Error(map.Start.Line, $"unknown component type '{typeName}'");
         var description = new ComponentDescription
         {
             Type = type,

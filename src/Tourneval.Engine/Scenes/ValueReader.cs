@@ -223,7 +223,7 @@ internal static class ValueReader
         var text = Scalar(node, context);
         var hash = text.LastIndexOf('#');
         var path = hash < 0 ? text : text[..hash];
-        var named = hash < 0 ? type : ComponentTypes.Find(text[(hash + 1)..]);
+        var named = hash < 0 ? type : ProgramTypes.FindComponent(text[(hash + 1)..]);
         if (named is null || !type.IsAssignableFrom(named))
         {
             throw context.Error(node.Start.Line, $"'{text[(hash + 1)..]}' is not a kind of {type.Name}");

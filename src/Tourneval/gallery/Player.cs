@@ -1,12 +1,12 @@
 using System.Text;
 using Tourneval.Core;
+using Tourneval.Personas;
 using Tourneval.Economy;
 using Tourneval.Engine.Events;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Scenes;
 using Tourneval.Evaluation;
-using Tourneval.Personas;
 using Tourneval.Services;
 
 namespace Tourneval.Gallery;

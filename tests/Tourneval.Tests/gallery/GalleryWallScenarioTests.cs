@@ -1,3 +1,4 @@
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;

@@ -153,6 +153,25 @@ public sealed class NotificationTests : IDisposable
         Assert.True(Centre(third).X < Centre(second).X && Centre(second).X < Centre(first).X);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void AFeedTooLongForTheScreenWrapsOntoANewRowBelow(int width, int height)
+    {
+        UserInterface.Of(ui.Scene.Runtime).ScreenSize = new Vector2(width, height);
+        var cards = Enumerable.Range(0, 5)
+            .Select(i => ui.Play(Feed.CreateTimedNotification("Card " + i, "One of many.", 10f, Info, null, true)))
+            .ToList();
+        ui.Scene.StepSeconds(4);
+
+        var screen = new Rect(0, 0, width, height);
+        Assert.All(cards, c => Assert.True(Inside(screen, c.popupBubble!.ScreenBounds), $"{c.popupBubble!.ScreenBounds} on {screen}"));
+        // Newest first: the two oldest have gone down to a second row.
+        Assert.All(cards.Skip(2), c => Assert.Equal(0f, c.feedDisplayRow));
+        Assert.All(cards.Take(2), c => Assert.True(c.feedDisplayRow > c.height, $"row {c.feedDisplayRow}"));
+        Assert.True(cards[0].popupBubble!.ScreenBounds.YMin > cards[2].popupBubble!.ScreenBounds.YMax, "the second row lies below the first");
+    }
+
     [Fact]
     public void AVerticalFeedStacksTheCardsDownwardsInItsOwnContainerAndBack()
     {
@@ -265,4 +284,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     private Vector2 Centre(NotificationInstance card) => InterfaceFixture.Centre(card.popupBubble!);
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 }
