@@ -5,6 +5,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
+using Tourneval.Workshop;
 
 namespace Tourneval.UI;
 
@@ -13,7 +14,7 @@ namespace Tourneval.UI;
 /// place the feed gives it, shows its remaining time on two radial timers, may open an expansion box, and
 /// shrinks away at the end of its life.
 /// </summary>
-public class NotificationInstance : Component
+public class NotificationInstance : Component, ICanvasCover
 {
     public const string LifeTimeEndMessage = "OnBubbleLifeTimeEnd";
 

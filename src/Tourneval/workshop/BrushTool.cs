@@ -6,9 +6,7 @@ using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
-using Tourneval.Gallery;
 using Tourneval.Services;
-using Tourneval.UI;
 
 namespace Tourneval.Workshop;
 
@@ -105,7 +103,7 @@ public abstract class BrushTool : Component
     protected float ScaleFactor() => RootCanvas()?.EffectiveScaleFactor ?? 1f;
 
     /// <summary>The achievements door: the player's, or the one in the scene when there is no player (the workbench).</summary>
-    protected SteamIntegration? Steam => Player.Instance?.steam ?? Runtime.FindObjectOfType<SteamIntegration>();
+    protected SteamIntegration? Steam => SteamIntegration.Of(Runtime);
 
     /// <summary>
     /// Looks at what lies under the pointer while a press has not reached the canvas yet: false when a
@@ -117,7 +115,7 @@ public abstract class BrushTool : Component
         Log.Info("Hit count: " + hits.Count);
         foreach (var hit in hits)
         {
-            if (IsInsideNotification(hit.SceneObject))
+            if (IsInsideCover(hit.SceneObject))
             {
                 return false;
             }
@@ -142,12 +140,12 @@ public abstract class BrushTool : Component
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A card's parts are inside it; the card's own element is not.</summary>
-    private static bool IsInsideNotification(Engine.Objects.SceneObject element)
+    /// <summary>A cover's parts are inside it; the cover's own element is not.</summary>
+    private static bool IsInsideCover(Engine.Objects.SceneObject element)
     {
         for (var t = element.Transform.Parent; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<NotificationInstance>() is not null)
+            if (t.SceneObject.GetComponent<ICanvasCover>() is not null)
             {
                 return true;
             }

@@ -149,5 +149,23 @@ public sealed class SteamIntegrationTests : IDisposable
         Assert.True(shown.ActiveSelf);
     }
 
+    [Fact]
+    public void TheFirstDoorIsFoundAndAnotherTakesOverWhenItGoes()
+    {
+        using var scene = TestScene.Empty(dataFolder);
+        Assert.Null(SteamIntegration.Of(scene.Runtime));
+        var first = Door();
+        var second = Door();
+        Assert.Same(first, SteamIntegration.Of(scene.Runtime));
+
+        first.SceneObject.Destroy();
+        scene.Step();
+        Assert.Same(second, SteamIntegration.Of(scene.Runtime));
+
+        second.SceneObject.Destroy();
+        scene.Step();
+        Assert.Null(SteamIntegration.Of(scene.Runtime));
+    }
+
     private static SteamIntegration Door() => new SceneObject("Steam").AddComponent<SteamIntegration>();
 }

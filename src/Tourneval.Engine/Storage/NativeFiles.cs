@@ -4,16 +4,19 @@ using Microsoft.Win32.SafeHandles;
 namespace Tourneval.Engine.Storage;
 
 /// <summary>
-/// Tells regular files from FIFOs, devices and links. .NET reports all of them as "Normal" files, and opening a
-/// FIFO blocks until someone writes to it, so the kind is asked of the runtime's own native layer (whose status
-/// record is the same on every Unix) before anything is opened.
+/// The few file-system calls .NET does not offer. It reports FIFOs, devices and regular files alike as "Normal"
+/// files, and opening a FIFO blocks until someone writes to it, so the kind is asked of the runtime's own native
+/// layer (whose status record is the same on every Unix) before anything is opened; and it cannot open a folder
+/// to flush a rename in it to disk.
 /// </summary>
-internal static class FileKinds
+internal static class NativeFiles
 {
+    private const int OpenReadOnlyCloseOnExec = 0x0010;
+
     private const int TypeMask = 0xF000;
 
     /// <summary>The kind of the path itself (a link is a link) or, with <paramref name="followLinks"/>, of what it leads to.</summary>
-    public static FileKind Of(string path, bool followLinks)
+    public static FileKind KindOf(string path, bool followLinks)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -25,13 +28,32 @@ internal static class FileKinds
     }
 
     /// <summary>The kind of an open file: what was actually opened, whatever the path names now.</summary>
-    public static FileKind Of(SafeFileHandle handle)
+    public static FileKind KindOf(SafeFileHandle handle)
     {
         if (OperatingSystem.IsWindows())
         {
             return FileKind.Regular;
         }
         return FStat(handle, out var status) == 0 ? FromMode(status.Mode) : FileKind.Other;
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries (a rename just made in it) to disk. Best effort: some file systems cannot
+    /// flush a folder, and the rename has happened either way.
+    /// </summary>
+    public static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var descriptor = Open(folder, OpenReadOnlyCloseOnExec, 0);
+        if (descriptor == -1)
+        {
+            return;
+        }
+        _ = FSync(descriptor);
+        _ = Close(descriptor);
     }
 
     private static FileKind FromMode(int mode) => (mode & TypeMask) switch
@@ -59,7 +81,7 @@ internal static class FileKinds
             {
                 return FileKind.Link;
             }
-            return info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } target ? OfWindowsPath(target.FullName, false) : FileKind.Missing;
+            return info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } target ? OfWindowsPath(target.FullName, followLinks: false) : FileKind.Missing;
         }
         return info.Attributes.HasFlag(FileAttributes.Directory) ? FileKind.Directory
             : info.Attributes.HasFlag(FileAttributes.Device) ? FileKind.CharacterDevice
@@ -83,4 +105,13 @@ internal static class FileKinds
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
     private static extern int FStat(SafeFileHandle handle, out Status status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Open", SetLastError = true)]
+    private static extern nint Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FSync", SetLastError = true)]
+    private static extern int FSync(nint descriptor);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Close", SetLastError = true)]
+    private static extern int Close(nint descriptor);
 }
