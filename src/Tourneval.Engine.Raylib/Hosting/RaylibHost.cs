@@ -32,7 +32,7 @@ public sealed class RaylibHost : IDisposable
         options ??= new WindowOptions();
         thread = Environment.CurrentManagedThreadId;
         Runtime = new Runtime(assetsRoot, dataFolder);
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
