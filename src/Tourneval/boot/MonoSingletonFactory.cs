@@ -16,6 +16,7 @@ public static class MonoSingletonFactory
 
     public static void Init()
     {
+        GameLayers.Define();
         Log.Info("Static Initializing Singletons");
         InitializeSingletons();
     }

@@ -55,7 +55,7 @@ public class BasicBrushTool : BrushTool
         cursorShader = new Material(PaintShaders.Find(CursorShader.ResourceName));
     }
 
-    public override void OnCanvasFlipChange(bool isPortrait) => cursorShader?.SetInt("_Flip", isPortrait ? 0 : 1);
+    public override void OnCanvasFlipChange(bool isPortrait) => cursorShader?.SetInt(CursorShader.FlipProperty, isPortrait ? 0 : 1);
 
     public override void RenderCursor(RenderTexture target, float cursorSize)
     {
@@ -191,23 +191,13 @@ public class BasicBrushTool : BrushTool
             return;
         }
         var a = new Vector2(MathF.Round(current.X, MidpointRounding.ToEven), MathF.Round(current.Y, MidpointRounding.ToEven));
-        var d = a - previous;
-        var length = d.Length();
-        var dir = length > 1e-5f ? d / length : Vector2.Zero;
-        var perp = new Vector2(dir.Y, -dir.X);
         var (w, h) = Size;
         var m = uvMultiplier;
-        painterShader.SetColor("_BrushColor", currentColor);
-        painterShader.SetFloat("_BrushSize", currentBrushSize + 0.5f);
-        painterShader.SetFloat("_PixelSize", m / h);
-        painterShader.SetFloat("_Scale", 1f);
-        painterShader.SetFloat("_ScaleRatio", w / h);
-        painterShader.SetVector("_PointA", new Vector4(previous * m / h, 0f, 0f));
-        painterShader.SetVector("_PointB", new Vector4(a * m / h, 0f, 0f));
-        painterShader.SetVector("_LineNorm", new Vector4(dir, 0f, 0f));
-        painterShader.SetVector("_LinePerpNorm", new Vector4(perp, 0f, 0f));
-        painterShader.SetFloat("_LineLen", length * m / h);
-        painterShader.SetFloat("_UVMultiplier", m);
+        painterShader.SetColor(PaintShader.BrushColorProperty, currentColor);
+        painterShader.SetFloat(PaintShader.BrushSizeProperty, currentBrushSize + 0.5f);
+        painterShader.SetFloat(PaintShader.PixelSizeProperty, m / h);
+        painterShader.SetVector(PaintShader.PointAProperty, new Vector4(previous * m / h, 0f, 0f));
+        painterShader.SetVector(PaintShader.PointBProperty, new Vector4(a * m / h, 0f, 0f));
         if (tournanim is null || tournanim.GetBool("Portrait"))
         {
             SetArm(tournanim, 2f * ((a.X / w) - 0.5f), 2f * ((a.Y / h) - 0.5f));
@@ -227,12 +217,10 @@ public class BasicBrushTool : BrushTool
             return;
         }
         var (w, h) = Size;
-        painterShader.SetColor("_BrushColor", currentColor);
-        painterShader.SetFloat("_BrushSize", currentBrushSize + 0.5f);
-        painterShader.SetFloat("_PixelSize", 1f / h);
-        painterShader.SetFloat("_Scale", 1f);
-        painterShader.SetFloat("_ScaleRatio", w / h);
-        painterShader.SetVector("_PointA", new Vector4(current / h, 0f, 0f));
+        painterShader.SetColor(PaintShader.BrushColorProperty, currentColor);
+        painterShader.SetFloat(PaintShader.BrushSizeProperty, currentBrushSize + 0.5f);
+        painterShader.SetFloat(PaintShader.PixelSizeProperty, 1f / h);
+        painterShader.SetVector(PaintShader.PointAProperty, new Vector4(current / h, 0f, 0f));
         Paint(PaintShader.DotPass);
         SetArm(tournanim, 2f * ((current.X / w) - 0.5f), 2f * ((current.Y / h) - 0.5f));
     }

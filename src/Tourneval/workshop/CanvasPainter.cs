@@ -194,10 +194,15 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
 
     public StrokeRecorder? ReadStrokeRecord() => strokeRecorder;
 
-    /// <summary>A readable copy of the paint as it stands.</summary>
+    /// <summary>A readable copy of the paint as it stands; a blank canvas while there is no painting.</summary>
     public Texture2D GetCanvasCopy()
     {
-        var paint = renderTex.Value!;
+        if (renderTex.Value is not { } paint)
+        {
+            var size = GetComponent<RectTransform>()?.Size ?? Vector2.One;
+            Log.Warning("A copy of the canvas was asked for with no painting on the easel; a blank canvas is given");
+            return Texture2D.Filled(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), new Color32(255, 255, 255), "Canvas copy");
+        }
         var copy = new Texture2D(paint.Width, paint.Height) { Name = "Canvas copy" };
         copy.ReadPixels(paint, 0, 0, paint.Width, paint.Height, 0, 0);
         copy.Apply();

@@ -14,6 +14,15 @@ public sealed class CursorShader() : Shader(ResourceName)
     public const int OutlinePass = 0;
     public const int SolidPass = 1;
 
+    /// <summary>The spray's noise, shown inside the ring; unset for the brushes.</summary>
+    public const string CursorTexProperty = "_CursorTex";
+
+    /// <summary>The share of the noise's width that the preview shows.</summary>
+    public const string RatioProperty = "_Ratio";
+
+    /// <summary>1 while the canvas is in landscape: the noise is turned a quarter turn.</summary>
+    public const string FlipProperty = "_Flip";
+
     private static readonly Color32 Ink = new(40, 34, 30, 255);
     private static readonly Color32 Inside = new(255, 255, 255, 70);
     private static readonly Color32 Outside = new(0, 0, 0, 0);
@@ -26,10 +35,10 @@ public sealed class CursorShader() : Shader(ResourceName)
         var height = context.Height;
         var radius = Math.Min(width, height) * 0.5f;
         var inner = MathF.Max(0f, radius - 1.5f);
-        var speckles = pass == OutlinePass ? context.Material.GetTexture("_CursorTex") : null;
+        var speckles = pass == OutlinePass ? context.Material.GetTexture(CursorTexProperty) : null;
         var noise = speckles is null ? default : speckles.Read();
-        var ratio = context.Material.GetFloat("_Ratio");
-        var flip = context.Material.GetInt("_Flip") == 1;
+        var ratio = context.Material.GetFloat(RatioProperty);
+        var flip = context.Material.GetInt(FlipProperty) == 1;
         for (var y = 0; y < height; y++)
         {
             var row = context.Target.Slice(y * width, width);

@@ -17,6 +17,8 @@ public sealed class Highlighted : Component
     {
         Show(true);
         toggle ??= GetComponent<Toggle>();
+        // Highlighting an already highlighted tool again must not leave a second listener behind.
+        toggle?.OnValueChanged.RemoveListener(removeHighlight);
         toggle?.OnValueChanged.AddListener(removeHighlight);
         BroadcastMessage("UpdateVisibility");
     }

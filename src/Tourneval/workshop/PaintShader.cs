@@ -15,6 +15,21 @@ public sealed class PaintShader() : Shader(ResourceName)
     public const int LinePass = 0;
     public const int DotPass = 3;
 
+    /// <summary>The segment's start, or the dab's centre.</summary>
+    public const string PointAProperty = "_PointA";
+
+    /// <summary>The segment's end.</summary>
+    public const string PointBProperty = "_PointB";
+
+    /// <summary>The paint's colour; the spray's pass reads it too.</summary>
+    public const string BrushColorProperty = "_BrushColor";
+
+    /// <summary>The brush's radius in canvas pixels; the spray's pass reads it too.</summary>
+    public const string BrushSizeProperty = "_BrushSize";
+
+    /// <summary>The unit the points come in, as a share of the canvas height; the spray's pass reads it too.</summary>
+    public const string PixelSizeProperty = "_PixelSize";
+
     public override int PassCount => 4;
 
     /// <summary>Only the segment and the dab exist; asking for the passes between them is a fault the engine reports.</summary>
@@ -28,15 +43,15 @@ public sealed class PaintShader() : Shader(ResourceName)
         }
         PaintPixels.CopySource(context);
         var material = context.Material;
-        var pixelSize = material.GetFloat("_PixelSize");
+        var pixelSize = material.GetFloat(PixelSizeProperty);
         if (pixelSize <= 0f)
         {
             return;
         }
-        var a = Point(material.GetVector("_PointA"), pixelSize);
-        var b = pass == LinePass ? Point(material.GetVector("_PointB"), pixelSize) : a;
-        var color = PaintPixels.Opaque(material.GetColor("_BrushColor"));
-        PaintPixels.FillCapsule(context.Target, context.Width, context.Height, a, b, material.GetFloat("_BrushSize"), color);
+        var a = Point(material.GetVector(PointAProperty), pixelSize);
+        var b = pass == LinePass ? Point(material.GetVector(PointBProperty), pixelSize) : a;
+        var color = PaintPixels.Opaque(material.GetColor(BrushColorProperty));
+        PaintPixels.FillCapsule(context.Target, context.Width, context.Height, a, b, material.GetFloat(BrushSizeProperty), color);
     }
 
     private static Vector2 Point(Vector4 v, float pixelSize) => new(v.X / pixelSize, v.Y / pixelSize);

@@ -60,7 +60,7 @@ public sealed class SprayBrushTool : BrushTool
     {
         base.Construct();
         sprayShader = new Material(PaintShaders.Find(SprayCanShader.ResourceName));
-        sprayShader.SetFloat("_SprayIntensity", sprayIntensity);
+        sprayShader.SetFloat(SprayCanShader.SprayIntensityProperty, sprayIntensity);
         cursorShader = new Material(PaintShaders.Find(CursorShader.ResourceName));
         cursorTexture = new Texture2D(1, 1) { Name = "Spray cursor image" };
         random = new Random(NoiseSeed);
@@ -73,10 +73,10 @@ public sealed class SprayBrushTool : BrushTool
         }
         brushTexture.SetPixels32(noise);
         brushTexture.Apply();
-        sprayShader.SetTexture("_SprayTex", brushTexture);
+        sprayShader.SetTexture(SprayCanShader.SprayTexProperty, brushTexture);
     }
 
-    public override void OnCanvasFlipChange(bool isPortrait) => cursorShader?.SetInt("_Flip", isPortrait ? 0 : 1);
+    public override void OnCanvasFlipChange(bool isPortrait) => cursorShader?.SetInt(CursorShader.FlipProperty, isPortrait ? 0 : 1);
 
     public override void RenderCursor(RenderTexture target, float cursorSize)
     {
@@ -177,25 +177,25 @@ public sealed class SprayBrushTool : BrushTool
     {
         this.tournanim = tournanim;
         var m = sprayShader!;
-        m.SetFloat("_PixelSize", 1f / canvasPainter.rectTransform.Size.Y);
-        cursorShader?.SetTexture("_CursorTex", brushTexture);
+        m.SetFloat(PaintShader.PixelSizeProperty, 1f / canvasPainter.rectTransform.Size.Y);
+        cursorShader?.SetTexture(CursorShader.CursorTexProperty, brushTexture);
         Steam?.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
-        m.SetFloat("_Scaling", 1f);
-        Log.Info("Spray scaling: " + m.GetFloat("_Scaling"));
+        m.SetFloat(SprayCanShader.ScalingProperty, 1f);
+        Log.Info("Spray scaling: " + m.GetFloat(SprayCanShader.ScalingProperty));
     }
 
     protected override void OnDeactivate()
     {
     }
 
-    protected override void OnColorChange(Color newColor) => sprayShader?.SetColor("_BrushColor", newColor);
+    protected override void OnColorChange(Color newColor) => sprayShader?.SetColor(PaintShader.BrushColorProperty, newColor);
 
     protected override void OnBrushSizeChange(float newSize)
     {
-        sprayShader?.SetFloat("_BrushSize", newSize);
+        sprayShader?.SetFloat(PaintShader.BrushSizeProperty, newSize);
         if (brushTexture is not null)
         {
-            cursorShader?.SetFloat("_Ratio", 2f * newSize / brushTexture.Width);
+            cursorShader?.SetFloat(CursorShader.RatioProperty, 2f * newSize / brushTexture.Width);
         }
         var side = (int)MathF.Max(1f, 2f * newSize * ScaleFactor());
         cursorBlitTexture?.Release();
@@ -222,11 +222,11 @@ public sealed class SprayBrushTool : BrushTool
             return;
         }
         var m = sprayShader;
-        m.SetFloat("_Delta", Clock.DeltaTime);
-        m.SetFloat("_RandomSeed", Clock.Time);
-        m.SetVector("_MousePos", new Vector4(p.X / rectSize.X, p.Y / rectSize.Y, 0f, 0f));
-        m.SetFloat("_WidthFactor", rectSize.X / rectSize.Y);
-        m.SetVector("_SpraySelector", Selectors[random.Next(Selectors.Length)]);
+        m.SetFloat(SprayCanShader.DeltaProperty, Clock.DeltaTime);
+        m.SetFloat(SprayCanShader.RandomSeedProperty, Clock.Time);
+        m.SetVector(SprayCanShader.MousePosProperty, new Vector4(p.X / rectSize.X, p.Y / rectSize.Y, 0f, 0f));
+        m.SetFloat(SprayCanShader.WidthFactorProperty, rectSize.X / rectSize.Y);
+        m.SetVector(SprayCanShader.SpraySelectorProperty, Selectors[random.Next(Selectors.Length)]);
         var temporary = GetTemporary();
         Graphics.Blit(canvasTexture, temporary, m);
         Graphics.CopyTexture(temporary, canvasTexture);

@@ -15,6 +15,28 @@ public sealed class SprayCanShader() : Shader(ResourceName)
 {
     public const string ResourceName = "SprayCanShader";
 
+    /// <summary>How much of the brush size the spray disc takes.</summary>
+    public const string ScalingProperty = "_Scaling";
+
+    public const string SprayIntensityProperty = "_SprayIntensity";
+
+    /// <summary>The frame time in seconds.</summary>
+    public const string DeltaProperty = "_Delta";
+
+    /// <summary>The noise texture whose channels give the speckles.</summary>
+    public const string SprayTexProperty = "_SprayTex";
+
+    /// <summary>Which channel of the noise this frame uses: one unit vector.</summary>
+    public const string SpraySelectorProperty = "_SpraySelector";
+
+    public const string RandomSeedProperty = "_RandomSeed";
+
+    /// <summary>The pointer as a share of the canvas width and height.</summary>
+    public const string MousePosProperty = "_MousePos";
+
+    /// <summary>The canvas width over its height.</summary>
+    public const string WidthFactorProperty = "_WidthFactor";
+
     /// <summary>Chance at the centre per unit of intensity and per 1/60 s: with the default 0.02 a still can covers about 99 % of its centre in a second.</summary>
     private const float ChancePerIntensity = 4f;
 
@@ -24,23 +46,23 @@ public sealed class SprayCanShader() : Shader(ResourceName)
     {
         PaintPixels.CopySource(context);
         var m = context.Material;
-        var pixelSize = m.GetFloat("_PixelSize");
-        var radius = m.GetFloat("_BrushSize") * m.GetFloat("_Scaling") * context.Height * pixelSize;
-        var chance = m.GetFloat("_SprayIntensity") * ChancePerIntensity * m.GetFloat("_Delta") * 60f;
-        if (radius <= 0f || chance <= 0f || m.GetTexture("_SprayTex") is not { } sprayTex)
+        var pixelSize = m.GetFloat(PaintShader.PixelSizeProperty);
+        var radius = m.GetFloat(PaintShader.BrushSizeProperty) * m.GetFloat(ScalingProperty) * context.Height * pixelSize;
+        var chance = m.GetFloat(SprayIntensityProperty) * ChancePerIntensity * m.GetFloat(DeltaProperty) * 60f;
+        if (radius <= 0f || chance <= 0f || m.GetTexture(SprayTexProperty) is not { } sprayTex)
         {
             return;
         }
-        var mouse = m.GetVector("_MousePos");
-        var selector = m.GetVector("_SpraySelector");
-        var color = PaintPixels.Opaque(m.GetColor("_BrushColor"));
-        var seed = BitConverter.SingleToUInt32Bits(m.GetFloat("_RandomSeed"));
+        var mouse = m.GetVector(MousePosProperty);
+        var selector = m.GetVector(SpraySelectorProperty);
+        var color = PaintPixels.Opaque(m.GetColor(PaintShader.BrushColorProperty));
+        var seed = BitConverter.SingleToUInt32Bits(m.GetFloat(RandomSeedProperty));
         var noise = sprayTex.Read();
         var width = context.Width;
         var height = context.Height;
         // "_MousePos" is a share of the canvas; "_WidthFactor" and "_PixelSize" carry it into pixels.
         var pixelsPerUnit = height * pixelSize;
-        var centre = new Vector2(mouse.X * m.GetFloat("_WidthFactor") / pixelSize, mouse.Y / pixelSize) * pixelsPerUnit;
+        var centre = new Vector2(mouse.X * m.GetFloat(WidthFactorProperty) / pixelSize, mouse.Y / pixelSize) * pixelsPerUnit;
         var x0 = Math.Max(0, (int)MathF.Floor(centre.X - radius));
         var y0 = Math.Max(0, (int)MathF.Floor(centre.Y - radius));
         var x1 = Math.Min(width - 1, (int)MathF.Ceiling(centre.X + radius));

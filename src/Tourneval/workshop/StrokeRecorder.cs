@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tourneval.Engine;
+using Tourneval.Engine.Logging;
 
 namespace Tourneval.Workshop;
 
@@ -33,6 +34,11 @@ public sealed class StrokeRecorder
         currentControlPoint = strokeRecord.currentControlPoint?.ToVector3() ?? Vector3.Zero;
         foreach (var saved in strokeRecord.strokes ?? [])
         {
+            if (saved is null)
+            {
+                Log.Warning("A stroke record holds an empty stroke entry; it is skipped");
+                continue;
+            }
             strokes.Add(Rebuild(saved));
         }
         if (strokeRecord.stroke is { } open)
@@ -44,6 +50,7 @@ public sealed class StrokeRecorder
                 stroke = Rebuild(open);
                 strokes.Add(stroke);
             }
+            stroke.Resume();
         }
     }
 
@@ -132,6 +139,9 @@ public sealed class StrokeRecorder
 
         public float distance;
 
+        /// <summary>When the stroke began on this run's clock; differs from <see cref="startTime"/> only for a stroke restored open.</summary>
+        private float clockStart;
+
         public Stroke()
             : this(0f, CurrentClock.Time, 0f)
         {
@@ -142,9 +152,16 @@ public sealed class StrokeRecorder
             this.time = time;
             this.startTime = startTime;
             this.distance = distance;
+            clockStart = startTime;
         }
 
-        public void Finish() => time = CurrentClock.Time - startTime;
+        public void Finish() => time = CurrentClock.Time - clockStart;
+
+        /// <summary>
+        /// A stroke saved open, maybe in an earlier run whose clock this one does not share, goes on from the
+        /// duration it had; its recorded start time is kept as saved.
+        /// </summary>
+        internal void Resume() => clockStart = CurrentClock.Time - time;
 
         public void Add(float time, float distance)
         {

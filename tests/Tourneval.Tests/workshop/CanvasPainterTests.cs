@@ -3,6 +3,7 @@ using Tourneval.Core;
 using Tourneval.Engine.Animation;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.UI;
 using Tourneval.Engine.World;
 using Tourneval.Workshop;
 using Tourneval.Services;
@@ -273,5 +274,40 @@ public sealed class CanvasPainterTests : IDisposable
         bench.Scene.Step();
 
         Assert.Equal(15f, Painter.brushSize.Value);
+    }
+
+    [Fact]
+    public void HighlightingATwiceUnlockedToolListensOnceAndTheFirstToggleChangeRemovesIt()
+    {
+        var tool = new SceneObject("Tool");
+        tool.AddComponent<RectTransform>();
+        var toggle = tool.AddComponent<Toggle>();
+        var glow = new SceneObject("Glow");
+        glow.Transform.SetParent(tool.Transform, worldPositionStays: false);
+        var highlighted = tool.AddComponent<Highlighted>();
+        highlighted.highlightImage = glow.AddComponent<Image>();
+        bench.Scene.Step();
+
+        highlighted.Highlight();
+        highlighted.Highlight();
+        Assert.True(highlighted.highlightImage.Enabled);
+        Assert.Equal(1, toggle.OnValueChanged.ListenerCount);
+
+        toggle.IsOn = !toggle.IsOn;
+
+        Assert.False(highlighted.highlightImage.Enabled);
+        Assert.Equal(0, toggle.OnValueChanged.ListenerCount);
+    }
+
+    [Fact]
+    public void ACopyOfTheCanvasWithNoPaintingIsABlankCanvasOfItsSize()
+    {
+        Painter.renderTex.Value = null;
+
+        var copy = Painter.GetCanvasCopy();
+
+        Assert.Equal((384, 512), (copy.Width, copy.Height));
+        Assert.All(copy.GetPixels32(), p => Assert.Equal(new Color32(255, 255, 255), p));
+        Assert.Single(bench.Scene.Log.Warnings);
     }
 }

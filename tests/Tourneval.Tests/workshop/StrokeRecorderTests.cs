@@ -10,24 +10,26 @@ public sealed class StrokeRecorderTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
+    /// <summary>Lengths and durations in different orders, so that the middle by one key is not the middle by the other.</summary>
     [Theory]
-    [InlineData(new[] { 100f, 300f, 200f }, 200f)]
-    [InlineData(new[] { 100f, 200f, 300f, 400f }, 300f)]
-    [InlineData(new[] { 50f }, 50f)]
-    public void MedianLengthIsTheMiddleStrokeTakingTheUpperOneOfAnEvenCount(float[] lengths, float median)
+    [InlineData(new[] { 100f, 300f, 200f }, new[] { 2f, 3f, 1f }, 200f, 2f)]
+    [InlineData(new[] { 100f, 200f, 300f, 400f }, new[] { 4f, 3f, 1f, 2f }, 300f, 3f)]
+    [InlineData(new[] { 50f }, new[] { 0.5f }, 50f, 0.5f)]
+    public void MediansAreTheMiddleStrokeByEachKeyTakingTheUpperOneOfAnEvenCount(float[] lengths, float[] times, float medianLength, float medianTime)
     {
         var recorder = new StrokeRecorder();
-        foreach (var length in lengths)
+        for (var i = 0; i < lengths.Length; i++)
         {
-            recorder.strokes.Add(new StrokeRecorder.Stroke(time: length / 100f, startTime: 0f, distance: length));
+            recorder.strokes.Add(new StrokeRecorder.Stroke(time: times[i], startTime: 0f, distance: lengths[i]));
         }
 
         var results = recorder.CalculateResults();
 
-        Assert.Equal(median, results.medianLength);
-        Assert.Equal(median / 100f, results.medianTime);
+        Assert.Equal(medianLength, results.medianLength);
+        Assert.Equal(medianTime, results.medianTime);
         Assert.Equal(lengths.Length, results.nStrokes);
-        Assert.Equal(100f, results.velocity, 3);
+        Assert.Equal(lengths.Sum() / times.Sum(), results.velocity, 3);
+        Assert.Equal(times.Order(), recorder.strokes.Select(s => s.time));
     }
 
     [Fact]
@@ -94,5 +96,34 @@ public sealed class StrokeRecorderTests : IDisposable
 
         rebuilt.UpdateStroke(new Vector3(5, 45.5f, 0));
         Assert.Equal(40.5f, rebuilt.strokes[^1].distance);
+    }
+
+    [Fact]
+    public void AnOpenStrokeSavedInAnEarlierRunGoesOnFromTheDurationItHad()
+    {
+        var open = new SerializedStrokeRecord.SerializedStroke { time = 0.5f, startTime = 1000f, distance = 40f };
+        var record = new SerializedStrokeRecord { RequiredDistance = 12f, stroke = open, strokes = [open] };
+
+        var rebuilt = new StrokeRecorder(record);
+        Assert.Equal(1000f, rebuilt.Serialize().stroke!.startTime);
+        scene.Step(30);
+        rebuilt.DumpStroke();
+
+        Assert.Equal(1.0f, rebuilt.strokes.Single().time, 3);
+    }
+
+    [Fact]
+    public void AnEmptyStrokeEntryIsSkippedWithOneWarning()
+    {
+        var record = new SerializedStrokeRecord
+        {
+            RequiredDistance = 12f,
+            strokes = [new() { time = 1f, distance = 100f }, null!, new() { time = 2f, distance = 300f }],
+        };
+
+        var rebuilt = new StrokeRecorder(record);
+
+        Assert.Equal([100f, 300f], rebuilt.strokes.Select(s => s.distance));
+        Assert.Single(scene.Log.Warnings);
     }
 }
