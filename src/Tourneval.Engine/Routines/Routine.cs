@@ -17,6 +17,7 @@ public sealed class Routine : IAwaitable
     private Func<bool>? condition;
     private IAwaitable? awaited;
     private long lastStepFrame;
+    private bool advancing;
 
     internal Routine(Component host, IEnumerator body)
     {
@@ -40,12 +41,20 @@ public sealed class Routine : IAwaitable
 
     bool IAwaitable.IsDone => !IsRunning;
 
+    /// <summary>
+    /// Ends the routine and disposes its enumerators, innermost first, so that their <c>finally</c> blocks run
+    /// (a lock taken in a routine is released when its host is deactivated or destroyed).
+    /// </summary>
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
         condition = null;
         awaited = null;
+        // An enumerator cannot be disposed from inside its own step; a routine that stops itself is disposed when the step returns.
+        if (!advancing)
+        {
+            DisposeStack();
+        }
     }
 
     /// <summary>Runs the routine up to its next yield. Called once when started and then once per frame.</summary>
@@ -88,23 +97,27 @@ public sealed class Routine : IAwaitable
         {
             var top = stack.Peek();
             bool moved;
+            advancing = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception exception)
             {
+                advancing = false;
                 Log.Exception($"Routine of {Host}", exception);
                 Stop();
                 return;
             }
+            advancing = false;
             if (!IsRunning)
             {
+                DisposeStack();
                 return;
             }
             if (!moved)
             {
-                stack.Pop();
+                Dispose(stack.Pop());
                 continue;
             }
             if (Wait(top.Current, clock))
@@ -113,6 +126,30 @@ public sealed class Routine : IAwaitable
             }
         }
         Stop();
+    }
+
+    private void DisposeStack()
+    {
+        while (stack.Count > 0)
+        {
+            Dispose(stack.Pop());
+        }
+    }
+
+    private void Dispose(IEnumerator enumerator)
+    {
+        if (enumerator is not IDisposable disposable)
+        {
+            return;
+        }
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception($"Routine of {Host}, ending", exception);
+        }
     }
 
     /// <summary>Sets up the wait for a yielded value; false when the routine should go straight on (a nested routine).</summary>

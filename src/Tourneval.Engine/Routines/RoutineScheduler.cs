@@ -27,11 +27,12 @@ internal sealed class RoutineScheduler(Clock clock)
 
     public void StopAll(Component host)
     {
-        foreach (var routine in routines)
+        // By index: a routine's finally block, run by its stop, may start or stop routines.
+        for (var i = 0; i < routines.Count; i++)
         {
-            if (routine.Host == host)
+            if (routines[i].Host == host)
             {
-                routine.Stop();
+                routines[i].Stop();
             }
         }
     }

@@ -31,7 +31,7 @@ public static class FileInput
     /// <summary>Refuses anything at <paramref name="path"/> but a regular file (or a link that leads to one).</summary>
     public static void RequireRegularFile(string path)
     {
-        if (FileKinds.Of(path, followLinks: true) is var kind and not FileKind.Regular)
+        if (NativeFiles.KindOf(path, followLinks: true) is var kind and not FileKind.Regular)
         {
             throw new FileInputException(path, kind == FileKind.Missing ? WhyMissing(path) : $"it is {Describe(kind)}, not a regular file");
         }
@@ -65,7 +65,7 @@ public static class FileInput
             throw new FileInputException(path, e is UnauthorizedAccessException ? "it may not be read (permission denied)" : $"it cannot be opened ({e.Message})", e);
         }
         // The path may have been swapped between the check and the open: ask again of what was opened.
-        if (FileKinds.Of(stream.SafeFileHandle) is var opened and not FileKind.Regular)
+        if (NativeFiles.KindOf(stream.SafeFileHandle) is var opened and not FileKind.Regular)
         {
             stream.Dispose();
             throw new FileInputException(path, $"it is {Describe(opened)}, not a regular file");
@@ -98,7 +98,7 @@ public static class FileInput
 
     private static string WhyMissing(string path)
     {
-        if (FileKinds.Of(path, followLinks: false) != FileKind.Link)
+        if (NativeFiles.KindOf(path, followLinks: false) != FileKind.Link)
         {
             return "no such file";
         }

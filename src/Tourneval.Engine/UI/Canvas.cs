@@ -13,10 +13,12 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per interface unit on a root canvas.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
-    /// <summary>When set, a root canvas scales so that this resolution fills the screen (see <see cref="MatchWidthOrHeight"/>).</summary>
+    /// <summary>When set, a root canvas scales so that this resolution fills the screen (see <see cref="ScreenMatchMode"/>).</summary>
     public Vector2 ReferenceResolution { get; set; }
 
-    /// <summary>0 scales by the screen's width against the reference, 1 by its height, between blends the two.</summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; }
+
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales by the screen's width against the reference, 1 by its height, between blends the two.</summary>
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>Higher orders draw later, on top, and receive the pointer first.</summary>
@@ -49,9 +51,16 @@ public sealed class Canvas : Component
             if (reference.X > 0 && reference.Y > 0)
             {
                 var screen = UserInterface.Of(Runtime).ScreenSize;
-                var byWidth = MathF.Log2(screen.X / reference.X);
-                var byHeight = MathF.Log2(screen.Y / reference.Y);
-                scale *= MathF.Pow(2f, byWidth + ((byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+                if (ScreenMatchMode == ScreenMatchMode.Fit)
+                {
+                    scale *= MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+                }
+                else
+                {
+                    var byWidth = MathF.Log2(screen.X / reference.X);
+                    var byHeight = MathF.Log2(screen.Y / reference.Y);
+                    scale *= MathF.Pow(2f, byWidth + ((byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+                }
             }
             return scale > 0 ? scale : 1f;
         }

@@ -1,5 +1,4 @@
 using Tourneval.Engine.Objects;
-using Tourneval.Gallery;
 
 namespace Tourneval.Economy;
 
@@ -25,16 +24,16 @@ public sealed class PlayerEconomy : Component
     /// <summary>Cash of a new game.</summary>
     public int startMoney = 300;
 
-    /// <summary>The sibling that holds the cash.</summary>
-    public PlayerData playerData = null!;
 
+    /// <summary>The sibling that holds the cash.</summary>
+    private IPlayerCash cash = null!;
     private PlayerBalance playerBudget = new();
     private int totalPaintingSoldValue;
 
     public int money
     {
-        get => playerData.money.Value;
-        set => playerData.money.Value = value;
+        get => cash.money.Value;
+        set => cash.money.Value = value;
     }
 
     /// <summary>The open budget of the current period.</summary>
@@ -110,13 +109,13 @@ public sealed class PlayerEconomy : Component
         playerBudget.AddBalanceItem(OtherCategory, "Baguettes", (int)(x * -17f));
     }
 
-    protected override void Awake() => playerData = GetComponent<PlayerData>()!;
+    protected override void Awake() => cash = GetComponent<IPlayerCash>()!;
 
     protected override void Start()
     {
         // The first assignment comes before the listener, so it raises no change.
         money = startMoney;
-        playerData.money.AddListener(OnMoneyChange.Invoke);
+        cash.money.AddListener(OnMoneyChange.Invoke);
     }
 
     private void CloseBudget()

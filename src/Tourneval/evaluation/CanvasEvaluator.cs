@@ -87,8 +87,9 @@ public sealed class CanvasEvaluator : IDisposable
         colorComplexity = ColorEvaluator.Create(source, width);
         picture = source.ToArray();
         this.width = width;
-        this.strokeRecord = strokeRecord;
-        this.colorsUsed = colorsUsed;
+        // The worker has copies of its own: it sorts the strokes, and the caller goes on with its objects.
+        this.strokeRecord = CopyOf(strokeRecord);
+        this.colorsUsed = [.. colorsUsed];
         onThreadComplete = onEvaluationComplete;
         this.dataFolder = dataFolder;
         this.references = references;
@@ -158,6 +159,17 @@ public sealed class CanvasEvaluator : IDisposable
 
     internal void Start() => thread?.Start();
 
+    /// <summary>The strokes, value by value; an entry the caller left empty stays empty, for the worker to report.</summary>
+    private static StrokeRecorder CopyOf(StrokeRecorder record)
+    {
+        var copy = new StrokeRecorder();
+        foreach (var s in record.strokes)
+        {
+            copy.strokes.Add(s is null ? s! : new StrokeRecorder.Stroke(s.time, s.startTime, s.distance));
+        }
+        return copy;
+    }
+
     /// <summary>Waits for the worker to end.</summary>
     public void Dispose() => thread?.Join();
 
@@ -204,13 +216,7 @@ public sealed class CanvasEvaluator : IDisposable
         histAccess.Wait();
         try
         {
-            var migrating = Directory.Exists(HistogramEvaluator.HistSavePath(dataFolder));
-            stored = HistogramEvaluator.Load(dataFolder);
-            // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
-            if (migrating || stored.Count < HistogramEvaluator.HistogramWriter.MaxSupportedHistograms)
-            {
-                HistogramEvaluator.SaveToFile([.. stored, fresh], dataFolder);
-            }
+            stored = HistogramEvaluator.AddToStore(fresh, dataFolder, HistogramEvaluator.StorePatience);
         }
         catch (Exception e)
         {

@@ -9,50 +9,48 @@ namespace Tourneval.Evaluation;
 
 public sealed partial class HistogramEvaluator
 {
+    /// <summary>How long a painting's evaluation waits for another process that uses the same store.</summary>
+    public static readonly TimeSpan StorePatience = TimeSpan.FromSeconds(5);
+
+    /// <summary>A ".hist" file of the older store is a few tens of kilobytes; far more is not one.</summary>
+    private const int MaxHistFileBytes = 1 << 20;
+
     /// <summary>
-    /// The player's histograms, from the older folder store while it exists, else from the store file.
-    /// A malformed store file is set aside and the store starts empty; I/O failures reach the caller.
+    /// The player's histograms: those of the store file, then those of the older folder store (and of a
+    /// migration that a crash interrupted) that the store file does not hold yet. A complete store file so
+    /// always wins over a folder a crash left half deleted, and a folder not yet migrated is never lost.
+    /// A malformed store file is set aside and counts as empty; I/O failures reach the caller.
     /// </summary>
     public static List<HistogramEvaluator> Load(string dataFolder)
     {
-        var folder = HistSavePath(dataFolder);
-        if (Directory.Exists(folder))
+        var found = LoadStoreFile(HistBigFileSavePath(dataFolder));
+        var ids = found.Select(h => h.histogram.id).ToHashSet(StringComparer.Ordinal);
+        foreach (var folder in OlderFolders(dataFolder))
         {
-            return LoadFolder(folder);
+            foreach (var (_, histogram) in ReadFolder(folder, warn: true))
+            {
+                if (histogram is not null && ids.Add(histogram.histogram.id))
+                {
+                    found.Add(histogram);
+                }
+            }
         }
-        var path = HistBigFileSavePath(dataFolder);
-        if (!File.Exists(path))
-        {
-            return [];
-        }
-        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length == 0)
-        {
-            stream.Dispose();
-            return [];
-        }
-        List<HistogramEvaluator> stored;
-        try
-        {
-            using var reader = new HistogramReader(stream);
-            stored = reader.ReadAll();
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
-        {
-            stream.Dispose();
-            var aside = AtomicFile.SetAside(path);
-            Log.Error($"Histogram store {path} is malformed ({e.Message}); moved to {aside}, starting an empty store");
-            return [];
-        }
-        return stored;
+        return found;
     }
 
     /// <summary>
-    /// Replaces the store with the first 80 histograms (those that fit), written whole to a temporary file and
-    /// renamed over the old store, then removes the older folder store, whose pictures are now in the file.
+    /// Replaces the store with the first 80 storable histograms, written whole to a temporary file and renamed
+    /// over the old store. An older folder store is first renamed aside in one step and removed only after the
+    /// new store is on disk; its files that could not be migrated are kept in "phists.corrupt/".
     /// </summary>
     public static void SaveToFile(IReadOnlyList<HistogramEvaluator> histograms, string dataFolder)
     {
+        var older = HistSavePath(dataFolder);
+        var migrating = MigratingPath(dataFolder);
+        if (Directory.Exists(older) && !Directory.Exists(migrating))
+        {
+            Directory.Move(older, migrating);
+        }
         AtomicFile.Write(HistBigFileSavePath(dataFolder), stream =>
         {
             using var writer = new HistogramWriter(stream, leaveOpen: true);
@@ -60,20 +58,50 @@ public sealed partial class HistogramEvaluator
             // The rest of the fixed length is zero filler.
             stream.SetLength(HistogramWriter.MaxFileSize);
         });
-        var folder = HistSavePath(dataFolder);
-        if (Directory.Exists(folder))
+        foreach (var folder in OlderFolders(dataFolder))
         {
-            Directory.Delete(folder, recursive: true);
+            RemoveMigrated(folder, dataFolder);
         }
     }
 
-    /// <summary>Empties the store: the older folder's files go, the store file's count becomes 0. Failures are ignored.</summary>
+    /// <summary>
+    /// Adds a new painting's histogram to the store unless it is full, holding the data folder's store lock
+    /// so that two processes never interleave their reads and writes, and returns the histograms stored before.
+    /// When another process keeps the lock past <paramref name="patience"/> the store is left alone, with a
+    /// warning, and the result is empty.
+    /// </summary>
+    public static List<HistogramEvaluator> AddToStore(HistogramEvaluator fresh, string dataFolder, TimeSpan patience)
+    {
+        using var storeLock = FileLock.TryAcquire(StoreLockPath(dataFolder), patience);
+        if (storeLock is null)
+        {
+            Log.Warning($"Histogram store in {dataFolder} is in use by another process; it is left alone and this painting is not stored");
+            return [];
+        }
+        var stored = Load(dataFolder);
+        // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
+        if (OlderFolders(dataFolder).Any() || stored.Count < HistogramWriter.MaxSupportedHistograms)
+        {
+            SaveToFile([.. stored, fresh], dataFolder);
+        }
+        return stored;
+    }
+
+    /// <summary>
+    /// Empties the store: the older folders' files go, the store file's count becomes 0. Failures, and a store
+    /// that another process holds, are logged and otherwise ignored.
+    /// </summary>
     public static void ClearStore(string dataFolder)
     {
         try
         {
-            var folder = HistSavePath(dataFolder);
-            if (Directory.Exists(folder))
+            using var storeLock = FileLock.TryAcquire(StoreLockPath(dataFolder), TimeSpan.Zero);
+            if (storeLock is null)
+            {
+                Log.Warning($"Histogram store in {dataFolder} is in use by another process and is not cleared");
+                return;
+            }
+            foreach (var folder in OlderFolders(dataFolder))
             {
                 foreach (var file in Directory.GetFiles(folder, "*.hist"))
                 {
@@ -81,6 +109,7 @@ public sealed partial class HistogramEvaluator
                 }
             }
             var path = HistBigFileSavePath(dataFolder);
+            AtomicFile.RequireReplaceable(path);
             if (File.Exists(path))
             {
                 // A four-byte write at the start of the file cannot tear, so this one is done in place.
@@ -94,21 +123,113 @@ public sealed partial class HistogramEvaluator
         }
     }
 
-    private static List<HistogramEvaluator> LoadFolder(string folder)
+    /// <summary>Why the store's reader would refuse this histogram, or null when it can be stored.</summary>
+    internal static string? WhyNotStorable(Histogram histogram)
     {
-        var found = new List<HistogramEvaluator>();
-        foreach (var file in Directory.GetFiles(folder, "*.hist"))
+        if (histogram.TileCount != SplitBy * SplitBy || histogram.bucketsPerChannel != BucketsPerChannel || histogram.Stride != BucketsPerChannel)
         {
-            try
+            return $"it has {histogram.TileCount} tiles of {histogram.Stride} buckets, not {SplitBy * SplitBy} of {BucketsPerChannel}";
+        }
+        if (Encoding.UTF8.GetByteCount(histogram.id) > HistogramReader.MaxIdBytes)
+        {
+            return $"its id is longer than {HistogramReader.MaxIdBytes} bytes";
+        }
+        if (histogram.pixelsInChunk < 0)
+        {
+            return $"it claims {histogram.pixelsInChunk} pixels per tile";
+        }
+        foreach (var count in histogram.counts)
+        {
+            if (count is < 0 or > short.MaxValue)
             {
-                found.Add(Create(file));
-            }
-            catch (InvalidDataException e)
-            {
-                Log.Warning($"Histogram file {file} is skipped: {e.Message}");
+                return $"it holds a count of {count}, outside 0 to {short.MaxValue}";
             }
         }
-        return found;
+        return null;
+    }
+
+    internal static string MigratingPath(string dataFolder) => dataFolder + "/phists.migrating/";
+
+    internal static string SkippedPath(string dataFolder) => dataFolder + "/phists.corrupt/";
+
+    internal static string StoreLockPath(string dataFolder) => dataFolder + "/phists.lock";
+
+    private static List<HistogramEvaluator> LoadStoreFile(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return [];
+        }
+        FileInput.RequireRegularFile(path);
+        List<HistogramEvaluator> stored;
+        try
+        {
+            if (new FileInfo(path).Length > HistogramWriter.MaxFileSize)
+            {
+                throw new InvalidDataException($"it is longer than {HistogramWriter.MaxFileSize} bytes");
+            }
+            var bytes = FileInput.ReadAllBytes(path, HistogramWriter.MaxFileSize);
+            if (bytes.Length == 0)
+            {
+                return [];
+            }
+            using var reader = new HistogramReader(new MemoryStream(bytes));
+            stored = reader.ReadAll();
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        {
+            var aside = AtomicFile.SetAside(path);
+            Log.Error($"Histogram store {path} is malformed ({e.Message}); moved to {aside}, starting an empty store");
+            return [];
+        }
+        return stored;
+    }
+
+    private static IEnumerable<string> OlderFolders(string dataFolder) =>
+        new[] { HistSavePath(dataFolder), MigratingPath(dataFolder) }.Where(Directory.Exists);
+
+    /// <summary>Every ".hist" file of a folder with its histogram, or null for one that cannot be stored.</summary>
+    private static IEnumerable<(string File, HistogramEvaluator? Histogram)> ReadFolder(string folder, bool warn)
+    {
+        foreach (var file in Directory.GetFiles(folder, "*.hist"))
+        {
+            string? problem;
+            HistogramEvaluator? histogram = null;
+            try
+            {
+                histogram = Create(file);
+                problem = WhyNotStorable(histogram.histogram);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                problem = e.Message;
+            }
+            if (problem is not null && warn)
+            {
+                Log.Warning($"Histogram file {file} is skipped: {problem}");
+            }
+            yield return (file, problem is null ? histogram : null);
+        }
+    }
+
+    /// <summary>Removes a migrated folder; the files that could not be migrated go to "phists.corrupt/" first.</summary>
+    private static void RemoveMigrated(string folder, string dataFolder)
+    {
+        foreach (var (file, histogram) in ReadFolder(folder, warn: false).ToList())
+        {
+            if (histogram is null)
+            {
+                var kept = SkippedPath(dataFolder);
+                Directory.CreateDirectory(kept);
+                var destination = Path.Combine(kept, Path.GetFileName(file));
+                if (File.Exists(destination))
+                {
+                    AtomicFile.SetAside(destination);
+                }
+                File.Move(file, destination);
+            }
+        }
+        Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>Writes the store layout: int32 count, then the records; the store file pads the rest with zeros.</summary>
@@ -133,29 +254,40 @@ public sealed partial class HistogramEvaluator
             return lengthBytes + idBytes + 12 + ((long)histogram.TileCount * 3 * histogram.bucketsPerChannel * 2);
         }
 
-        /// <summary>The first histograms, up to 80, as long as they fit in the fixed length.</summary>
+        /// <summary>
+        /// The first histograms that the reader accepts, up to 80, as long as they fit in the fixed length; each
+        /// one left out for its shape or counts gets a warning.
+        /// </summary>
         public void WriteAll(IReadOnlyList<HistogramEvaluator> histograms)
         {
-            var count = 0;
+            var kept = new List<Histogram>(Math.Min(histograms.Count, MaxSupportedHistograms));
             long size = 4;
-            while (count < Math.Min(histograms.Count, MaxSupportedHistograms))
+            for (var i = 0; i < histograms.Count && kept.Count < MaxSupportedHistograms; i++)
             {
-                var next = RecordSize(histograms[count].histogram);
+                var histogram = histograms[i].histogram;
+                if (WhyNotStorable(histogram) is { } problem)
+                {
+                    Log.Warning($"Histogram {Excerpt(histogram.id)} is not stored: {problem}");
+                    continue;
+                }
+                var next = RecordSize(histogram);
                 if (size + next > MaxFileSize)
                 {
-                    Log.Warning($"Histogram {histograms[count].histogram.id} does not fit in the store and is not kept");
+                    Log.Warning($"Histogram {histogram.id} does not fit in the store and is not kept");
                     break;
                 }
                 size += next;
-                count++;
+                kept.Add(histogram);
             }
-            writer.Write(count);
-            for (var i = 0; i < count; i++)
+            writer.Write(kept.Count);
+            foreach (var histogram in kept)
             {
-                Write(histograms[i].histogram);
+                Write(histogram);
             }
             writer.Flush();
         }
+
+        private static string Excerpt(string id) => id.Length <= 64 ? id : id[..64] + "...";
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Write(Histogram histogram)
@@ -174,7 +306,7 @@ public sealed partial class HistogramEvaluator
                     var from = ((t * 3) + channel) * histogram.Stride;
                     for (var i = 0; i < buckets; i++)
                     {
-                        // Stored as 16 bits; a tile holds far fewer pixels than that.
+                        // Only counts that fit in 16 bits reach the writer.
                         counts[at++] = (short)histogram.counts[from + i];
                     }
                 }
@@ -193,7 +325,7 @@ public sealed partial class HistogramEvaluator
     public sealed class HistogramReader(Stream stream) : IDisposable
     {
         /// <summary>Ids longer than this are not ids.</summary>
-        private const int MaxIdBytes = 256;
+        internal const int MaxIdBytes = 256;
 
         /// <summary>More buckets than this per channel is not a histogram of this game.</summary>
         private const int MaxBuckets = 256;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tourneval.Engine;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Storage;
 
 namespace Tourneval.Evaluation;
 
@@ -41,7 +42,7 @@ public sealed partial class HistogramEvaluator
     /// <summary>A histogram of the older store; its bucket and pixel counts come from its first tile.</summary>
     public static HistogramEvaluator Create(string path)
     {
-        var histogram = HistogramJson.Parse(File.ReadAllText(path), countsFromFirstTile: true);
+        var histogram = HistogramJson.Parse(FileInput.ReadAllText(path, MaxHistFileBytes), countsFromFirstTile: true);
         return new HistogramEvaluator(histogram);
     }
 

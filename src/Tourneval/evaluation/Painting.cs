@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
@@ -28,14 +29,15 @@ public sealed class Painting : Component
     /// <summary>Palette index to its complement; white and the first three swatches have none.</summary>
     private static readonly int[] ComplementTable = [0, 0, 0, 0, 16, 18, 21, 13, 14, 15, 18, 20, 22, 7, 8, 23, 4, 10, 6, 11, 6, 5, 13, 14, 6];
 
-    private const string CardboardLayer = "Cardboard";
-
     /// <summary>The first palette index that can take part in a complementary pair.</summary>
     private const int FirstComplementIndex = 4;
 
     private readonly PaintingScore unevaluated = new();
     private volatile bool evaluationRunning;
     private bool holdsSaveLock;
+
+    /// <summary>Frame upgrades bought; kept here, since one bought while the evaluation runs goes to the placeholder score.</summary>
+    private int frameLevel;
 
     /// <summary>The picture itself, set when the painting is finished or restored.</summary>
     public Texture2D? source;
@@ -82,11 +84,7 @@ public sealed class Painting : Component
     /// <summary>A new, empty painting: the canvas mesh with a lit material copied from the easel's canvas material.</summary>
     public static Painting Create(Mesh canvas, Material canvasMaterial)
     {
-        var host = new SceneObject("New Painting");
-        if (Layers.NameToLayer(CardboardLayer) is >= 0 and var layer)
-        {
-            host.Layer = layer;
-        }
+        var host = new SceneObject("New Painting") { Layer = GameLayers.Cardboard };
         var painting = host.AddComponent<Painting>();
         var material = new Material(new Shader(MeshRenderer.WorldShaderName)) { Name = canvasMaterial.Name };
         material.CopyPropertiesFromMaterial(canvasMaterial);
@@ -164,7 +162,8 @@ public sealed class Painting : Component
     public void UpgradeFrame()
     {
         Log.Info("Frame Upgraded!");
-        score.frameLevel++;
+        frameLevel = score.frameLevel + 1;
+        score.frameLevel = frameLevel;
     }
 
     /// <summary>Exports the picture as a PNG into the data folder's "paintings", never over an earlier export.</summary>
@@ -238,6 +237,7 @@ public sealed class Painting : Component
             }
             while (evaluationRunning);
             evaluator.Dispose();
+            score.frameLevel = frameLevel;
             EvaluateComplementaryColor(score);
             Interlocked.MemoryBarrier();
             finishedEvaluation = true;

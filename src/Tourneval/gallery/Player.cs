@@ -1,6 +1,6 @@
 using System.Text;
 using Tourneval.Core;
-using Tourneval.Customers;
+using Tourneval.Personas;
 using Tourneval.Economy;
 using Tourneval.Engine.Events;
 using Tourneval.Engine.Logging;

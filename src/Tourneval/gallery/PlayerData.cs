@@ -1,11 +1,12 @@
 using Tourneval.Core;
-using Tourneval.Customers;
+using Tourneval.Economy;
 using Tourneval.Engine.Objects;
+using Tourneval.Personas;
 
 namespace Tourneval.Gallery;
 
 /// <summary>The play-through's fame with every faction and the painter's cash, beside the <see cref="Player"/>.</summary>
-public sealed class PlayerData : Component
+public sealed class PlayerData : Component, IPlayerCash
 {
     /// <summary>Fame is kept for every faction value, None and End included.</summary>
     public const int FactionCount = (int)AICustomerPersona.Faction.End + 1;
@@ -17,4 +18,6 @@ public sealed class PlayerData : Component
 
     /// <summary>The cash; only the economy, a new game and the restore of a save write it.</summary>
     public ObservableValue<int> money = new();
+
+    ObservableValue<int> IPlayerCash.money => money;
 }

@@ -1,5 +1,4 @@
 using Tourneval.Engine.Objects;
-using Tourneval.Gallery;
 
 namespace Tourneval.Services;
 
@@ -8,7 +7,7 @@ public sealed class DisableIfNotSteam : Component
 {
     protected override void OnEnable()
     {
-        var steam = Player.Instance?.steam ?? Runtime.FindObjectOfType<SteamIntegration>();
+        var steam = SteamIntegration.Of(Runtime);
         if (steam is not { HasStore: true })
         {
             SceneObject.SetActive(false);

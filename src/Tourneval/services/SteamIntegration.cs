@@ -1,3 +1,4 @@
+using Tourneval.Engine;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 
@@ -123,6 +124,25 @@ public sealed class SteamIntegration : Component
     /// <summary>Hands a painting's image to the screenshot library, mirrored left to right if <paramref name="flip"/>.</summary>
     public void WriteScreenshot(Texture texture, bool flip) => store?.AddScreenshot(texture, flip);
 
-    /// <summary>Every door of a run shares one store, so two doors never overwrite each other's file.</summary>
-    protected override void Awake() => store = Runtime.GetOrAddGlobal(static r => new LocalAchievements(r.DataFolder));
+    /// <summary>
+    /// The run's door, for every part that reports an achievement: the first door to wake (the player's, made
+    /// before any scene; a bench scene's own when there is no player), or none.
+    /// </summary>
+    public static SteamIntegration? Of(Runtime runtime) => runtime.GetGlobal<SteamIntegration>();
+
+    protected override void Awake()
+    {
+        // Every door of a run shares one store, so two doors never overwrite each other's file.
+        store = Runtime.GetOrAddGlobal(static r => new LocalAchievements(r.DataFolder));
+        Runtime.GetOrAddGlobal(_ => this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Of(Runtime) == this)
+        {
+            // A door still in the run takes over, so that no report goes nowhere.
+            Runtime.SetGlobal(Runtime.FindObjectOfType<SteamIntegration>());
+        }
+    }
 }

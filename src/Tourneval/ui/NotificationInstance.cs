@@ -5,6 +5,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
+using Tourneval.Workshop;
 
 namespace Tourneval.UI;
 
@@ -13,12 +14,15 @@ namespace Tourneval.UI;
 /// place the feed gives it, shows its remaining time on two radial timers, may open an expansion box, and
 /// shrinks away at the end of its life.
 /// </summary>
-public class NotificationInstance : Component
+public class NotificationInstance : Component, ICanvasCover
 {
     public const string LifeTimeEndMessage = "OnBubbleLifeTimeEnd";
 
     /// <summary>The card's target offset in the feed, set by the feed each frame.</summary>
     public float feedDisplayTargetX;
+
+    /// <summary>The offset across the feed of the card's row, set by the feed each frame; 0 is the first row at the screen's edge.</summary>
+    public float feedDisplayRow;
 
     /// <summary>Seconds to grow in and to shrink out.</summary>
     public float popupTime = 0.5f;
@@ -155,7 +159,10 @@ public class NotificationInstance : Component
         }
     }
 
-    /// <summary>Moves the bubble a step towards its place: rightwards along a horizontal feed, downwards along a vertical one.</summary>
+    /// <summary>
+    /// Moves the bubble a step towards its place: rightwards along a horizontal feed, whose rows wrap downwards,
+    /// and downwards along a vertical one, whose rows wrap rightwards. A card takes its row at once.
+    /// </summary>
     protected void SlideAlongFeed()
     {
         if (popupBubble is null)
@@ -165,8 +172,8 @@ public class NotificationInstance : Component
         var deltaTime = Clock.DeltaTime;
         var position = popupBubble.AnchoredPosition;
         popupBubble.AnchoredPosition = Feed is { IsVerticalFeed: true }
-            ? new Vector2(0f, NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime))
-            : new Vector2(NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime), 0f);
+            ? new Vector2(feedDisplayRow, NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime))
+            : new Vector2(NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime), -feedDisplayRow);
     }
 
     protected void SetBubbleScale(float scale)

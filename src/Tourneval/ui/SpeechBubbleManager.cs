@@ -30,8 +30,10 @@ public sealed class SpeechBubbleManager : Component
     public readonly LinkedList<NotificationInstance> instances = new();
 
     private float[] sizes = [];
+    private float[] depths = [];
     private bool[] held = [];
     private float[] targets = [];
+    private float[] rows = [];
 
     public bool IsVerticalFeed => verticalFeed && verticalTransform is not null;
 
@@ -95,24 +97,51 @@ public sealed class SpeechBubbleManager : Component
         if (sizes.Length < count)
         {
             sizes = new float[count * 2];
+            depths = new float[count * 2];
             held = new bool[count * 2];
             targets = new float[count * 2];
+            rows = new float[count * 2];
+        }
+        if (count == 0)
+        {
+            return;
         }
         var i = 0;
         foreach (var card in instances)
         {
             MoveToFeed(card, vertical);
             sizes[i] = vertical ? card.height : card.width;
+            depths[i] = vertical ? card.width : card.height;
             held[i] = card.IsBeingHeld;
             targets[i] = card.feedDisplayTargetX;
+            rows[i] = card.feedDisplayRow;
             i++;
         }
-        FeedLayout.Arrange(sizes.AsSpan(0, count), held.AsSpan(0, count), targets.AsSpan(0, count), feedBubbleSpacing);
+        var length = FeedLength(instances.First!.Value, vertical);
+        FeedLayout.Arrange(sizes.AsSpan(0, count), depths.AsSpan(0, count), held.AsSpan(0, count), targets.AsSpan(0, count), rows.AsSpan(0, count), feedBubbleSpacing, length);
         i = 0;
         foreach (var card in instances)
         {
-            card.feedDisplayTargetX = targets[i++];
+            card.feedDisplayTargetX = targets[i];
+            card.feedDisplayRow = rows[i];
+            i++;
         }
+    }
+
+    /// <summary>
+    /// The room along the feed: the feed's rectangle less the margin the cards keep from its start (the card's
+    /// own offset from its corner), kept at the far end too; the vertical feed also starts lower down.
+    /// </summary>
+    private float FeedLength(NotificationInstance newest, bool vertical)
+    {
+        if (GetComponent<RectTransform>() is not { } feed)
+        {
+            return float.PositiveInfinity;
+        }
+        var margin = newest.GetComponent<RectTransform>()?.AnchoredPosition ?? System.Numerics.Vector2.Zero;
+        return vertical
+            ? feed.Rect.Height + verticalTransform!.AnchoredPosition.Y - (2f * MathF.Abs(margin.Y))
+            : feed.Rect.Width - (2f * MathF.Abs(margin.X));
     }
 
     private Template? Template

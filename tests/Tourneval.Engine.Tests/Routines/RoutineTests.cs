@@ -10,6 +10,7 @@ public sealed class RoutineTests : IDisposable
     private readonly Hosting.HeadlessHost host = TestAssets.Host();
     private readonly List<string> events = [];
     private readonly Host component;
+    private bool stopFromInside;
 
     public RoutineTests()
     {
@@ -105,6 +106,50 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["Routine of host (Host): InvalidOperationException: bad step"], log.Errors);
     }
 
+    [Theory]
+    [InlineData("handle")]
+    [InlineData("all of its host")]
+    [InlineData("deactivating its object")]
+    [InlineData("deactivating a parent")]
+    [InlineData("destroying its object")]
+    [InlineData("itself, deactivating its object mid-step")]
+    public void StoppingARoutineRunsTheFinallyBlocksOfEveryNestedLevelInnermostFirst(string how)
+    {
+        var parent = new SceneObject("parent");
+        var owner = new SceneObject("owner");
+        owner.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var routineHost = owner.AddComponent<Host>();
+        var routine = routineHost.StartRoutine(Guarded(() => owner.SetActive(false)));
+        host.Step(2);
+        Assert.Equal(["inner waiting"], events);
+
+        switch (how)
+        {
+            case "handle":
+                routineHost.StopRoutine(routine);
+                break;
+            case "all of its host":
+                routineHost.StopAllRoutines();
+                break;
+            case "deactivating its object":
+                owner.SetActive(false);
+                break;
+            case "deactivating a parent":
+                parent.SetActive(false);
+                break;
+            case "destroying its object":
+                owner.Destroy();
+                break;
+            default:
+                stopFromInside = true;
+                break;
+        }
+        host.Step(3);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(["inner waiting", "inner finally", "outer finally"], events);
+    }
+
     private IEnumerator Steps()
     {
         events.Add("first");
@@ -144,6 +189,40 @@ public sealed class RoutineTests : IDisposable
         {
             events.Add(label);
             yield return null;
+        }
+    }
+
+    /// <summary>An outer and an inner level, each in a try block; the inner one waits for ever, or stops its own host when told to.</summary>
+    private IEnumerator Guarded(Action stop)
+    {
+        try
+        {
+            yield return GuardedInner(stop);
+            events.Add("outer went on");
+        }
+        finally
+        {
+            events.Add("outer finally");
+        }
+    }
+
+    private IEnumerator GuardedInner(Action stop)
+    {
+        try
+        {
+            events.Add("inner waiting");
+            while (true)
+            {
+                yield return null;
+                if (stopFromInside)
+                {
+                    stop();
+                }
+            }
+        }
+        finally
+        {
+            events.Add("inner finally");
         }
     }
 

@@ -67,6 +67,24 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(scale, canvas.EffectiveScaleFactor, 5);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, 1)]
+    [InlineData(1280, 720, 800, 600, 0.625f)]
+    [InlineData(1280, 720, 1280, 500, 0.6944444f)]
+    [InlineData(1280, 720, 2560, 1600, 2)]
+    public void AFittingCanvasKeepsTheWholeReferenceOnScreen(float width, float height, float screenWidth, float screenHeight, float scale)
+    {
+        var canvas = Ui.Screen(host).GetComponent<Canvas>()!;
+        UserInterface.Of(host.Runtime).ScreenSize = new Vector2(screenWidth, screenHeight);
+        canvas.ReferenceResolution = new Vector2(width, height);
+        canvas.ScreenMatchMode = ScreenMatchMode.Fit;
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        Assert.Equal(scale, canvas.EffectiveScaleFactor, 5);
+        var units = new Vector2(screenWidth, screenHeight) / canvas.EffectiveScaleFactor;
+        Assert.True(units.X >= width - 0.01f && units.Y >= height - 0.01f, $"{units} holds the reference");
+    }
+
     [Fact]
     public void MovingTheTransformMovesTheAnchoredPosition()
     {

@@ -1,5 +1,7 @@
+using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.Scenes;
 
 namespace Tourneval.Tests.Core;
@@ -16,6 +18,9 @@ public sealed class SingletonTests : IDisposable
         MonoSingletonFactory.Init();
 
         Assert.Equal(["Static Initializing Singletons", "Initializing Singletons"], scene.Log.Infos.Take(2));
+        Assert.Equal(
+            ["Walkable", "Interactable", "Cardboard", "3D UI"],
+            new[] { GameLayers.Walkable, GameLayers.Interactable, GameLayers.Cardboard, GameLayers.Menu3D }.Select(Layers.LayerToName));
         var input = InputService.Instance;
         Assert.NotNull(input);
         Assert.Equal("InputService", input.SceneObject.Name);

@@ -1,4 +1,5 @@
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Mathematics;
 using Tourneval.Evaluation;
 using Tourneval.Workshop;
 
@@ -118,8 +119,10 @@ public sealed class CanvasEvaluatorTests : IDisposable
         var reference = HistogramJson.Write(Histogram(new Pictures(64, 48, Pictures.White)).histogram);
         Evaluate(Blocks());
         var before = File.ReadAllBytes(data.StoreFile);
-        // The twin is in the store, but the store cannot be written: a folder stands where the new file goes.
-        Directory.CreateDirectory(data.StoreFile + ".tmp");
+        // The twin is in the store, but the store cannot be written: it is reached through a link, which the
+        // writer refuses to replace.
+        File.Move(data.StoreFile, data.StoreFile + ".real");
+        File.CreateSymbolicLink(data.StoreFile, data.StoreFile + ".real");
 
         using var log = Log.Capture();
         var score = Evaluate(Blocks(), references: [reference]);
@@ -167,6 +170,27 @@ public sealed class CanvasEvaluatorTests : IDisposable
 
         Assert.Equal(1f, score.originality);
         Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void TheWorkerMeasuresCopiesAndLeavesTheCallersStrokesAndPaletteAlone()
+    {
+        var recorder = new StrokeRecorder();
+        recorder.strokes.AddRange([new(3f, 0f, 100f), new(1f, 0f, 900f), new(2f, 0f, 500f)]);
+        Color[] palette = [.. Pictures.Palette];
+        var picture = Blocks();
+        using var evaluator = new CanvasEvaluator(picture.Pixels, picture.Width, picture.Height, 30f, recorder, palette, null, false, data.Path, []);
+
+        // What the caller does with its objects after handing them over reaches neither the worker nor its score.
+        recorder.strokes.Add(new StrokeRecorder.Stroke(100f, 0f, 5000f));
+        Array.Fill(palette, Color.White);
+        evaluator.Start();
+        evaluator.Dispose();
+
+        var score = evaluator.evaluationScore;
+        Assert.Equal((0.5f, 0.5f, 0.06f), (score.brushLength, score.brushTime, score.brushStrokes));
+        Assert.Equal(200f / (64 * 48), score.colorDominance[2], 6);
+        Assert.Equal([3f, 1f, 2f, 100f], recorder.strokes.Select(s => s.time));
     }
 
     [Fact]

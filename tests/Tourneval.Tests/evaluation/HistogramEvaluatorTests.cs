@@ -253,12 +253,24 @@ public sealed class HistogramEvaluatorTests : IDisposable
         var kept = Histogram(Blocks());
         HistogramEvaluator.SaveToFile([kept], data.Path);
         var before = File.ReadAllBytes(data.StoreFile);
-        // The temporary file cannot be made: a folder stands in its place.
-        Directory.CreateDirectory(data.StoreFile + ".tmp");
 
-        Assert.ThrowsAny<SystemException>(() => HistogramEvaluator.SaveToFile([Histogram(Blocks()), kept], data.Path));
+        // The write fails after the first record is out: the second histogram cannot be reached.
+        Assert.ThrowsAny<SystemException>(() => HistogramEvaluator.SaveToFile(new FailingAt(1, [Histogram(Blocks()), kept]), data.Path));
 
         Assert.Equal(before, File.ReadAllBytes(data.StoreFile));
+        Assert.Equal(["phists.data"], Directory.GetFiles(data.Path).Select(Path.GetFileName));
+    }
+
+    /// <summary>A list whose element at one index cannot be read, as a write that fails part way.</summary>
+    private sealed class FailingAt(int index, IReadOnlyList<HistogramEvaluator> items) : IReadOnlyList<HistogramEvaluator>
+    {
+        public HistogramEvaluator this[int i] => i == index ? throw new IOException("disk full") : items[i];
+
+        public int Count => items.Count;
+
+        public IEnumerator<HistogramEvaluator> GetEnumerator() => Enumerable.Range(0, Count).Select(i => this[i]).GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     private static Pictures Blocks() =>

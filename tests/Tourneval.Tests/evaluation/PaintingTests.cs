@@ -1,3 +1,4 @@
+using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
@@ -102,7 +103,8 @@ public sealed class PaintingTests : IDisposable
     [Fact]
     public void AFailedStoreStillReleasesTheLockWithAValidScore()
     {
-        Directory.CreateDirectory(host.Runtime.DataFolder + "/phists.data.tmp");
+        // A link leading nowhere where the store goes: nothing to read, and the writer refuses to replace it.
+        File.CreateSymbolicLink(host.Runtime.DataFolder + "/phists.data", host.Runtime.DataFolder + "/elsewhere");
         var painting = NewPainting();
         using var log = Log.Capture();
 
@@ -197,6 +199,7 @@ public sealed class PaintingTests : IDisposable
         var painting = Painting.Create(mesh, canvasMaterial);
 
         Assert.Equal("New Painting", painting.Name);
+        Assert.Equal(GameLayers.Cardboard, painting.SceneObject.Layer);
         Assert.Same(mesh, painting.rend!.Mesh);
         Assert.Equal(MeshRenderer.WorldShaderName, painting.rend.Material.Shader.Name);
         Assert.NotSame(canvasMaterial, painting.rend.Material);
@@ -261,6 +264,21 @@ public sealed class PaintingTests : IDisposable
 
         Assert.Equal(2, painting.score.frameLevel);
         Assert.Equal(["Frame Upgraded!", "Frame Upgraded!"], log.Infos);
+    }
+
+    [Fact]
+    public void AFrameBoughtWhileTheEvaluationRunsIsKeptByTheFinishedScore()
+    {
+        var painting = NewPainting();
+        painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
+
+        painting.UpgradeFrame();
+        Finish(painting);
+        Assert.True(painting.score.valid);
+        Assert.Equal(1, painting.score.frameLevel);
+
+        painting.UpgradeFrame();
+        Assert.Equal(2, painting.score.frameLevel);
     }
 
     [Fact]

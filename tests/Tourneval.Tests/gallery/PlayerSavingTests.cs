@@ -1,3 +1,9 @@
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
+using Tourneval.Evaluation;
+using Tourneval.Workshop;
+using Color = Tourneval.Engine.Mathematics.Color;
+
 namespace Tourneval.Tests.Gallery;
 
 public sealed class PlayerSavingTests : IDisposable
@@ -55,6 +61,21 @@ public sealed class PlayerSavingTests : IDisposable
         game.Scene.Step();
 
         Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void APaintingPutAwayMidEvaluationGivesUpItsLockSoLaterSavesAreWritten()
+    {
+        var painting = new SceneObject("Painting").AddComponent<Painting>();
+        painting.Finalize(new StrokeRecorder(), [new Color(1, 0, 0, 1)], Texture2D.Filled(32, 24, new Color32(255, 0, 0)));
+        Assert.Equal(1, game.Player.lockLevel);
+
+        painting.SceneObject.SetActive(false);
+        painting.evaluator!.Dispose();
+        game.Player.SaveGame();
+        game.Scene.Step(3);
+
+        Assert.Equal((0, 1, false), (game.Player.lockLevel, saves, game.Player.IsSaving));
     }
 
     [Fact]

@@ -4,24 +4,55 @@ namespace Tourneval.Tests.UI;
 
 public sealed class FeedLayoutTests
 {
+    private const float Endless = float.PositiveInfinity;
+
     [Fact]
     public void TheNewestCardLeadsAndOlderOnesArePushedAlong()
     {
-        var targets = new float[3];
+        // Stale places from an earlier frame, so that a layout that leaves them alone shows.
+        float[] targets = [5f, 5f, 5f];
+        float[] rows = [7f, 7f, 7f];
 
-        FeedLayout.Arrange([100f, 150f, 120f], [false, false, false], targets, 10f);
+        FeedLayout.Arrange([100f, 150f, 120f], [72f, 72f, 72f], [false, false, false], targets, rows, 10f, Endless);
 
         Assert.Equal([0f, -110f, -270f], targets);
+        Assert.Equal([0f, 0f, 0f], rows);
     }
 
     [Fact]
     public void AHeldCardKeepsItsPlaceAndTheCardsBehindItLineUpAfterIt()
     {
-        // A new 80-wide card came in while the pointer rests on the one that stood first.
-        float[] targets = [0f, 0f, -110f];
+        // A new 80-long card came in while the pointer rests on the one that had slid to 30.
+        float[] targets = [99f, -30f, 99f];
+        float[] rows = [0f, 0f, 0f];
 
-        FeedLayout.Arrange([80f, 100f, 150f], [false, true, false], targets, 10f);
+        FeedLayout.Arrange([80f, 100f, 150f], [72f, 72f, 72f], [false, true, false], targets, rows, 10f, Endless);
 
-        Assert.Equal([0f, 0f, -110f], targets);
+        Assert.Equal([0f, -30f, -140f], targets);
+    }
+
+    [Fact]
+    public void CardsThatWouldRunPastTheEndStartANewRowBelowTheDeepestCardOfTheLastOne()
+    {
+        float[] targets = new float[5];
+        float[] rows = new float[5];
+
+        // Three 330-long cards fill 1020 of 1248; the fourth would end at 1350. The second card is open, 150 deep.
+        FeedLayout.Arrange([330f, 330f, 330f, 330f, 330f], [72f, 150f, 72f, 72f, 72f], [false, false, false, false, false], targets, rows, 10f, 1248f);
+
+        Assert.Equal([0f, -340f, -680f, 0f, -340f], targets);
+        Assert.Equal([0f, 0f, 0f, 160f, 160f], rows);
+    }
+
+    [Fact]
+    public void ACardLongerThanTheFeedStillStandsAtTheStartOfItsRow()
+    {
+        float[] targets = new float[2];
+        float[] rows = new float[2];
+
+        FeedLayout.Arrange([500f, 330f], [72f, 72f], [false, false], targets, rows, 10f, 400f);
+
+        Assert.Equal([0f, 0f], targets);
+        Assert.Equal([0f, 82f], rows);
     }
 }

@@ -62,8 +62,14 @@ public sealed class NotificationTests : IDisposable
         ui.Scene.StepSeconds(1);
         var cards = Feed.instances.ToList();
 
+        var popupTime = cards[0].popupTime;
+
         Feed.CancelAll();
-        ui.Scene.StepSeconds(cards[0].popupTime + 0.05);
+        // Three quarters into the fade every card is still there, shrunk as far as the curve says.
+        ui.Scene.StepSeconds(popupTime * 0.75);
+        Assert.All(cards, c => Assert.False(c.IsDestroyed));
+        Assert.All(cards, c => Assert.Equal(c.popupCurve.Evaluate(0.25f), c.popupBubble!.Transform.LocalScale.X, 0.15f));
+        ui.Scene.StepSeconds((popupTime * 0.25) + 0.05);
 
         Assert.All(cards, c => Assert.True(c.IsDestroyed));
         Assert.Empty(Feed.instances);
@@ -151,6 +157,25 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal([0f, -width, -2 * width], Feed.instances.Select(c => c.feedDisplayTargetX));
         Assert.Equal(2 * width, first.popupBubble!.AnchoredPosition.X, 0);
         Assert.True(Centre(third).X < Centre(second).X && Centre(second).X < Centre(first).X);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void AFeedTooLongForTheScreenWrapsOntoANewRowBelow(int width, int height)
+    {
+        UserInterface.Of(ui.Scene.Runtime).ScreenSize = new Vector2(width, height);
+        var cards = Enumerable.Range(0, 5)
+            .Select(i => ui.Play(Feed.CreateTimedNotification("Card " + i, "One of many.", 10f, Info, null, true)))
+            .ToList();
+        ui.Scene.StepSeconds(4);
+
+        var screen = new Rect(0, 0, width, height);
+        Assert.All(cards, c => Assert.True(Inside(screen, c.popupBubble!.ScreenBounds), $"{c.popupBubble!.ScreenBounds} on {screen}"));
+        // Newest first: the two oldest have gone down to a second row.
+        Assert.All(cards.Skip(2), c => Assert.Equal(0f, c.feedDisplayRow));
+        Assert.All(cards.Take(2), c => Assert.True(c.feedDisplayRow > c.height, $"row {c.feedDisplayRow}"));
+        Assert.True(cards[0].popupBubble!.ScreenBounds.YMin > cards[2].popupBubble!.ScreenBounds.YMax, "the second row lies below the first");
     }
 
     [Fact]
@@ -265,4 +290,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     private Vector2 Centre(NotificationInstance card) => InterfaceFixture.Centre(card.popupBubble!);
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 }

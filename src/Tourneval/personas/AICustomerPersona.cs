@@ -1,0 +1,67 @@
+using Tourneval.Engine.Mathematics;
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
+using Tourneval.Evaluation;
+
+namespace Tourneval.Personas;
+
+/// <summary>
+/// A customer's identity, taste and purse: the faction whose fame it reads and feeds, the persona evaluator
+/// that judges for it, its budget and its will to stay. Everything but the evaluator and the excitement comes
+/// from the customer's template.
+/// </summary>
+public sealed partial class AICustomerPersona : Component
+{
+    /// <summary>The fame this customer reads and feeds most.</summary>
+    public Faction faction;
+
+    /// <summary>A second fame that a sale feeds a little.</summary>
+    public Faction parentFaction;
+
+    /// <summary>The persona asset's name in the language folders; a ".lua" in it is ignored.</summary>
+    public string paintEvalScriptName = "StrokePleb.lua";
+
+    /// <summary>Money the customer may still spend; each accepted bid takes its share.</summary>
+    public int budget = 20;
+
+    /// <summary>Multiplies the fame a sale to this customer brings.</summary>
+    public float fameGainFactor = 1f;
+
+    /// <summary>Scales bids by the painter's fame with the customer's faction: twice the price when famous.</summary>
+    public AnimationCurve famePriceCurve = AnimationCurve.Linear(0f, 1f, 1f, 2f);
+
+    /// <summary>The customer's portrait in its bubbles and bids.</summary>
+    public Texture2D? authorImage;
+
+    /// <summary>Loaded when the customer starts.</summary>
+    public CustomerPaintingEvaluator? evaluator;
+
+    /// <summary>The customer's will to stay; below zero it goes home.</summary>
+    public float excitement;
+
+    /// <summary>The persona asset in the current language's folder.</summary>
+    public string scriptPath => PersonaAssets.PathOf(LanguageKey, paintEvalScriptName);
+
+    /// <summary>Customers speak British English until the translation store chooses the language.</summary>
+    private static string LanguageKey => PersonaAssets.English;
+
+    /// <summary>
+    /// The customer's verdict, with the bid scaled by the painter's fame with this customer's faction
+    /// (<paramref name="fame"/>, 0 to 1) and by the endless mode's multiplier (1 in a story game).
+    /// </summary>
+    public CustomerPaintingEvaluator.EvaluationResult EvaluatePainting(PaintingScore score, float fame, float endlessFame)
+    {
+        evaluator ??= LoadEvaluator();
+        var result = evaluator.Evaluate(score, fame);
+        result.bid = (int)MathF.Ceiling(endlessFame * result.bid * famePriceCurve.Evaluate(fame));
+        return result;
+    }
+
+    protected override void Start()
+    {
+        excitement = 0.8f + (Random.Shared.NextSingle() * 0.6f);
+        evaluator = LoadEvaluator();
+    }
+
+    private CustomerPaintingEvaluator LoadEvaluator() => PersonaAssets.Of(Runtime).Load(scriptPath);
+}
