@@ -18,8 +18,7 @@ public sealed class WorkbenchTests(WindowFixture window)
         var (shot, from, to, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            MonoSingletonFactory.Init();
-            Assert.True(host.Runtime.Scenes.LoadScene("workbench"));
+            Assert.True(Startup.Start(host, "workbench"));
             try
             {
                 host.RunFrame();
