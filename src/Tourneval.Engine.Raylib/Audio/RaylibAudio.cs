@@ -28,7 +28,7 @@ public sealed class RaylibAudio : IDisposable
         RaylibLog.Hold();
         Rl.InitAudioDevice();
         ready = Rl.IsAudioDeviceReady();
-        RaylibLog.Release(keep: ready);
+        RaylibLog.Release(_ => ready);
         if (ready)
         {
             AlsaErrors.Restore();

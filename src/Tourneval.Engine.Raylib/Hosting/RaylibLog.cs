@@ -30,8 +30,8 @@ internal static unsafe class RaylibLog
         }
     }
 
-    /// <summary>Stops holding: the held lines are logged now, or dropped when <paramref name="keep"/> is false.</summary>
-    public static void Release(bool keep)
+    /// <summary>Stops holding: the held lines that <paramref name="keep"/> accepts are logged now, the others dropped.</summary>
+    public static void Release(Predicate<string> keep)
     {
         List<LogLine>? lines;
         lock (Gate)
@@ -39,9 +39,12 @@ internal static unsafe class RaylibLog
             lines = held;
             held = null;
         }
-        foreach (var line in keep ? lines ?? [] : [])
+        foreach (var line in lines ?? [])
         {
-            Log.Write(line.Level, line.Text);
+            if (keep(line.Text))
+            {
+                Log.Write(line.Level, line.Text);
+            }
         }
     }
 
