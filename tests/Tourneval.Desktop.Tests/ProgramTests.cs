@@ -54,4 +54,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Window closed after", output.GetAwaiter().GetResult());
         Assert.DoesNotContain("[Error]", error.GetAwaiter().GetResult() + output.GetAwaiter().GetResult());
     }
+
+    [WindowFact]
+    public void TheWindowPrintsOnlyTheGamesOwnLinesEvenWithoutASoundCard()
+    {
+        var (code, output, error) = ProgramProcess.Run(["--data-dir", data, "--frames", "3", "--screenshot", Path.Combine(data, "shot.png")], Environment.GetEnvironmentVariable("DISPLAY"));
+
+        Assert.Equal(0, code);
+        var lines = (output + error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning)\] ", l));
+        // Where the machine has no sound card, the game says so in one line; nothing else warns.
+        Assert.All(lines.Where(l => l.StartsWith("[Warning]", StringComparison.Ordinal)), l => Assert.Equal("[Warning] No sound device; the game plays without sound", l));
+        Assert.True(lines.Count(l => l.StartsWith("[Warning]", StringComparison.Ordinal)) <= 1, string.Join(" / ", lines));
+    }
 }
