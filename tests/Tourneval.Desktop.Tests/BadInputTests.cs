@@ -93,6 +93,20 @@ public sealed class BadInputTests : IDisposable
         Assert.Single(Lines(error));
     }
 
+    [Fact]
+    public void AToolSaysOnTheErrorStreamThatItSetADamagedStoreAside()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "phists.data"), "not a histogram store");
+
+        var (code, output, error) = Run(["evaluate", "{canvas}", "--data-dir", data]);
+
+        Assert.Equal(ExitCode.NotWritten, code);
+        Assert.Contains("\"valid\": true", output);
+        Assert.Contains("[Error] Histogram store", Assert.Single(Lines(error)));
+    }
+
     [UnixTheory]
     [InlineData("tourneval.log", "folder", "Log file")]
     [InlineData("preferences.json", "folder", "Preferences")]

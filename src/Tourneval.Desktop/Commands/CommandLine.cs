@@ -31,7 +31,7 @@ public static class CommandLine
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var root = new RootCommand("Tourneval: paint pictures, sell them, pay the rent. Without a command, plays the game.");
+        var root = new RootCommand("Tourneval: paint pictures, sell them, pay the rent. Without a command it plays the game: the options of 'play --help' work alone.");
         foreach (var tool in Commands())
         {
             root.Add(tool);
