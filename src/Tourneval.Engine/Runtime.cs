@@ -30,11 +30,15 @@ public sealed class Runtime
     public Runtime(string assetsRoot, string dataFolder)
     {
         DataFolder = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(DataFolder);
+        CanSave = Storage.DataFolder.TryPrepare(DataFolder, out var problem);
+        if (!CanSave)
+        {
+            Log.Warning($"Data folder {DataFolder} cannot be written ({problem}); the game goes on, but nothing will be saved this run");
+        }
         Clock = new Clock();
         Input = new InputState();
         Resources = new ResourceStore(assetsRoot);
-        Preferences = new Preferences(Path.Combine(DataFolder, "preferences.json"));
+        Preferences = new Preferences(Path.Combine(DataFolder, "preferences.json"), saving: CanSave);
         Routines = new RoutineScheduler(Clock);
         World.WorldResources.Register(this);
         MakeCurrent();
@@ -58,6 +62,9 @@ public sealed class Runtime
 
     /// <summary>The per-user folder for everything the game writes.</summary>
     public string DataFolder { get; }
+
+    /// <summary>Whether the data folder can be written; when it cannot, the game plays on and saves nothing.</summary>
+    public bool CanSave { get; }
 
     /// <summary>Raised at the end of every frame, after destruction; hosts render from here.</summary>
     public event Action? FrameEnded;

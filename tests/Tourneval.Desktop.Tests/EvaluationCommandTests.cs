@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tourneval.Desktop.Commands;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Resources;
 
@@ -74,7 +75,7 @@ public sealed class EvaluationCommandTests : IDisposable
     [InlineData("evaluate")]
     [InlineData("histogram", "odd.png")]
     [InlineData("histogram", "not-a-picture.png")]
-    public void BadInputIsOneLineOnTheErrorStreamAndCode2(params string[] args)
+    public void BadInputIsOneLineOnTheErrorStreamAndCode1(params string[] args)
     {
         File.WriteAllText(Path.Combine(folder, "not-a-picture.png"), "plain text");
         File.WriteAllBytes(Path.Combine(folder, "small.png"), Texture2D.Filled(32, 32, new Color32(255, 255, 255)).EncodeToPNG());
@@ -83,7 +84,7 @@ public sealed class EvaluationCommandTests : IDisposable
 
         var (code, output, error) = Run(paths);
 
-        Assert.Equal(2, code);
+        Assert.Equal(ExitCode.BadInput, code);
         Assert.Equal("", output);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
@@ -92,7 +93,7 @@ public sealed class EvaluationCommandTests : IDisposable
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = EvaluationCommands.Run(args, output, error);
+        var code = CommandLine.Run(args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 }

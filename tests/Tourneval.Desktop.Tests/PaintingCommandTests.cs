@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tourneval.Desktop.Commands;
 using Tourneval.Engine.Rendering;
 
 namespace Tourneval.Desktop.Tests;
@@ -63,11 +64,27 @@ public sealed class PaintingCommandTests : IDisposable
         Assert.Equal(0, Run("replay", example, "--out", first).Code);
         Assert.Equal(0, Run("replay", example, "--out", second).Code);
 
-        foreach (var file in new[] { PaintingCommands.PaintingFile, PaintingCommands.StrokesFile })
+        foreach (var file in new[] { ReplayCommand.PaintingFile, ReplayCommand.StrokesFile })
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(first, file)), File.ReadAllBytes(Path.Combine(second, file)));
         }
         Assert.Equal(3, Strokes(first).GetProperty("results").GetProperty("nStrokes").GetInt32());
+    }
+
+    [Fact]
+    public void TheStrokeRecordHoldsTheStrokesAndResultsAloneAndEvaluateReadsIt()
+    {
+        var outFolder = Path.Combine(folder, "example");
+        Assert.Equal(0, Run("replay", ExampleScript(), "--out", outFolder).Code);
+        var strokes = Strokes(outFolder);
+
+        Assert.Equal(["strokes", "results"], strokes.EnumerateObject().Select(m => m.Name));
+        Assert.All(strokes.GetProperty("strokes").EnumerateArray(), s => Assert.Equal(["time", "startTime", "distance"], s.EnumerateObject().Select(m => m.Name)));
+        var (code, output, error) = Run("evaluate", Path.Combine(outFolder, ReplayCommand.PaintingFile), "--strokes", Path.Combine(outFolder, ReplayCommand.StrokesFile));
+        Assert.Equal((0, ""), (code, error));
+        using var score = JsonDocument.Parse(output);
+        // The brush length term is the median stroke length in thousands of pixels: the strokes were read.
+        Assert.Equal(strokes.GetProperty("results").GetProperty("medianLength").GetSingle() / 1000f, score.RootElement.GetProperty("brushLength").GetSingle(), 4);
     }
 
     public static TheoryData<string> MalformedScripts() =>
@@ -166,13 +183,13 @@ public sealed class PaintingCommandTests : IDisposable
         Assert.Equal((0, ""), (code, error));
         using var summary = JsonDocument.Parse(output);
         var paint = new Texture2D(1, 1);
-        Assert.True(paint.LoadImage(File.ReadAllBytes(Path.Combine(outFolder, PaintingCommands.PaintingFile))));
+        Assert.True(paint.LoadImage(File.ReadAllBytes(Path.Combine(outFolder, ReplayCommand.PaintingFile))));
         return (paint, Strokes(outFolder));
     }
 
     private static JsonElement Strokes(string outFolder)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(outFolder, PaintingCommands.StrokesFile)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(outFolder, ReplayCommand.StrokesFile)));
         return json.RootElement.Clone();
     }
 
@@ -201,7 +218,7 @@ public sealed class PaintingCommandTests : IDisposable
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = PaintingCommands.Run(args, output, error);
+        var code = CommandLine.Run(args, output, error);
         return (code, output.ToString(), error.ToString());
     }
 }

@@ -105,14 +105,14 @@ public sealed class UiTestSceneTests(WindowFixture window)
                 foreach (var key in new[] { "H", "a", "r", "x", "BackSpace", "b", "o", "u", "r" })
                 {
                     var before = field.Text;
-                    Assert.True(X11.Type("Tourneval", key));
+                    Assert.True(X11.Type(WindowFixture.Title, key));
                     for (var i = 0; i < 60 && field.Text == before; i++)
                     {
                         host.RunFrame();
                     }
                 }
                 var typed = field.Text;
-                Assert.True(X11.Type("Tourneval", "Return"));
+                Assert.True(X11.Type(WindowFixture.Title, "Return"));
                 for (var i = 0; i < 60 && submitted == ""; i++)
                 {
                     host.RunFrame();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tourneval.Boot;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 
@@ -17,8 +18,7 @@ public sealed class WorkbenchTests(WindowFixture window)
         var (shot, from, to, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            MonoSingletonFactory.Init();
-            Assert.True(host.Runtime.Scenes.LoadScene("workbench"));
+            Assert.True(Startup.Start(host, "workbench"));
             try
             {
                 host.RunFrame();
@@ -56,6 +56,53 @@ public sealed class WorkbenchTests(WindowFixture window)
         PixelAssert.Near(shot, (int)middle.X, (int)middle.Y, new Color32(224, 36, 36), tolerance: 40);
         // Off the line the canvas stays white.
         PixelAssert.Near(shot, (int)to.X, (int)from.Y, new Color32(255, 255, 255), tolerance: 8);
+    }
+
+    [WindowFact]
+    public void AQuickClickOnASwatchThenOnTheCanvasPaintsADabAndAQuickKeyPressSwitchesTheTool()
+    {
+        var (shot, dab, steady, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            MonoSingletonFactory.Init();
+            Assert.True(host.Runtime.Scenes.LoadScene("workbench"));
+            try
+            {
+                host.RunFrame();
+                host.RunFrame();
+                var swatch = Bounds(host.Runtime, "UI/Easel/Tools/Palette/Red");
+                var canvas = Bounds(host.Runtime, "UI/Easel/PortraitAnchor/Canvas");
+                var dab = canvas.Min + (canvas.Size * new Vector2(0.3f, 0.7f));
+                // Press and release reach the window together, before one poll of its events.
+                Assert.True(X11.Click(WindowFixture.Title, swatch.Center), "the window was found");
+                RunFrames(host, 3);
+                Assert.True(X11.Click(WindowFixture.Title, dab));
+                RunFrames(host, 3);
+                Assert.True(X11.Tap(WindowFixture.Title, "3"));
+                RunFrames(host, 3);
+                var steady = host.Runtime.Find("UI/Easel/Tools/ToolToggles/Steady")!.GetComponent<Toggle>()!.IsOn;
+                var shot = host.RunFrameAndCapture();
+                WindowFixture.Keep(shot, "workbench-quick-clicks");
+                return (shot, dab, steady, log.Errors);
+            }
+            finally
+            {
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        PixelAssert.Near(shot, (int)dab.X, (int)dab.Y, new Color32(224, 36, 36), tolerance: 40);
+        Assert.True(steady, "the steady brush is the tool after a quick press of 3");
+    }
+
+    private static void RunFrames(RaylibHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+        }
     }
 
     private static Rect Bounds(Engine.Runtime runtime, string path) =>

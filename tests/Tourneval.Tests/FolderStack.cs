@@ -29,11 +29,11 @@ internal static partial class FolderStack
         }
     }
 
-    /// <summary>The game's folders as they stand, without build output.</summary>
+    /// <summary>The game's folders that hold sources (build output and left-over empty folders do not count).</summary>
     public static IEnumerable<string> Folders() => Directory.GetDirectories(GameRoot)
         .Select(Path.GetFileName)
         .OfType<string>()
-        .Where(name => name is not ("bin" or "obj"));
+        .Where(name => name is not ("bin" or "obj") && SourcesOf(name).Any());
 
     public static IEnumerable<string> SourcesOf(string folder) =>
         Directory.EnumerateFiles(Path.Combine(GameRoot, folder), "*.cs", SearchOption.AllDirectories);

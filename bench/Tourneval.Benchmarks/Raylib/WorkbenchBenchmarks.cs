@@ -16,8 +16,7 @@ public class WorkbenchBenchmarks
     {
         window = new BenchWindow();
         host = window.Host;
-        MonoSingletonFactory.Init();
-        if (!host.Runtime.Scenes.LoadScene("workbench"))
+        if (!Startup.Start(host, "workbench"))
         {
             throw new InvalidOperationException("The workbench scene did not load");
         }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
@@ -34,8 +35,7 @@ public class PainterMemoryBenchmark
     public int WorkbenchAtRest()
     {
         using var host = new HeadlessHost();
-        InputService.Create();
-        host.Runtime.Scenes.LoadScene("workbench");
+        Startup.Start(host, "workbench");
         host.Step();
         return host.Runtime.FindObjectOfType<CanvasPainter>()!.cursorBuffer.Length;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
@@ -45,8 +46,7 @@ public class PaintingFrameBenchmark
     {
         quiet = Log.Capture();
         host = new HeadlessHost();
-        InputService.Create();
-        host.Runtime.Scenes.LoadScene("workbench");
+        Startup.Start(host, "workbench");
         host.Step();
         painter = host.Runtime.Find("UI/Easel/PortraitAnchor/Canvas")!.GetComponent<CanvasPainter>()!;
         var cloth = Texture2D.Filled(64, 64, new Color32(238, 230, 214));

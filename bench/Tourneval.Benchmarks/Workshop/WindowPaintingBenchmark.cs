@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tourneval.Benchmarks.Raylib;
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Workshop;
@@ -30,8 +30,7 @@ public class WindowPaintingBenchmark
         quiet = Log.Capture();
         window = new BenchWindow();
         host = window.Host;
-        InputService.Create();
-        host.Runtime.Scenes.LoadScene("workbench");
+        Startup.Start(host, "workbench");
         host.RunFrame();
         var painter = host.Runtime.FindObjectOfType<CanvasPainter>()!;
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
@@ -12,11 +13,12 @@ using Rl = Raylib_cs.Raylib;
 namespace Tourneval.Engine.Raylib.Hosting;
 
 /// <summary>
-/// The engine in a native window: each frame reads the devices into the input state, runs
-/// <see cref="Runtime.Tick"/> with the real frame time, then draws the render layers in order. Everything
-/// runs on the thread that made the host, because GL calls from any other thread silently do nothing.
+/// The engine in a native window: the host's frame with the window around it. Before the tick it reads the
+/// devices into the input state, the tick runs with the real frame time, and after it the render layers are
+/// drawn in order. Everything runs on the thread that made the host, because GL calls from any other thread
+/// silently do nothing.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : Host
 {
     private static readonly Color Background = Canvas2D.ToRaylib(ClearColor);
 
@@ -24,14 +26,16 @@ public sealed class RaylibHost : IDisposable
     private readonly RenderContext context;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
+    private bool capturing;
+    private Screenshot? captured;
     private bool disposed;
 
     /// <summary>Opens the window. Check <see cref="Display.IsAvailable"/> first: without a display this crashes natively.</summary>
     public RaylibHost(string dataFolder, string assetsRoot, WindowOptions? options = null)
+        : base(dataFolder, assetsRoot)
     {
         options ??= new WindowOptions();
         thread = Environment.CurrentManagedThreadId;
-        Runtime = new Runtime(assetsRoot, dataFolder);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
@@ -56,8 +60,6 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>What shows where nothing is drawn: the dark brown of the gallery at night.</summary>
     public static Color32 ClearColor => new(34, 29, 26);
-
-    public Runtime Runtime { get; }
 
     public RaylibInput Input { get; }
 
@@ -119,11 +121,21 @@ public sealed class RaylibHost : IDisposable
         Log.Info($"Window closed after {Runtime.Clock.FrameCount} frames");
     }
 
-    /// <summary>One frame: input, the engine's tick, drawing, and the wait for the target frame rate.</summary>
-    public void RunFrame() => RunFrame(capture: false);
-
     /// <summary>One frame, read back just before it is shown.</summary>
-    public Screenshot RunFrameAndCapture() => RunFrame(capture: true)!;
+    public Screenshot RunFrameAndCapture()
+    {
+        capturing = true;
+        try
+        {
+            RunFrame();
+            return captured!;
+        }
+        finally
+        {
+            capturing = false;
+            captured = null;
+        }
+    }
 
     /// <summary>Draws the layers below an order into a target, for a still of the world behind a panel.</summary>
     public void RenderLayersInto(RenderTexture2D target, int belowOrder)
@@ -142,7 +154,7 @@ public sealed class RaylibHost : IDisposable
         Rl.EndTextureMode();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (disposed)
         {
@@ -158,15 +170,20 @@ public sealed class RaylibHost : IDisposable
         Rl.CloseWindow();
     }
 
-    private Screenshot? RunFrame(bool capture)
+    /// <summary>Input and the window's size for the tick; the wait for the target frame rate comes with the drawing.</summary>
+    protected override void BeginFrame()
     {
         CheckThread();
         ApplyFrameRate();
         Input.Read(Runtime.Input);
-        Runtime.MakeCurrent();
         // Layout and hit testing run in the tick, so they see this frame's window size.
         UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        Runtime.Tick(Rl.GetFrameTime());
+    }
+
+    protected override double NextFrameTime() => Rl.GetFrameTime();
+
+    protected override void EndFrame()
+    {
         Audio.Update();
         Rl.BeginDrawing();
         Rl.ClearBackground(Background);
@@ -176,10 +193,12 @@ public sealed class RaylibHost : IDisposable
         {
             RenderLayer(layers[i]);
         }
-        var shot = capture ? Screenshot.Take() : null;
+        if (capturing)
+        {
+            captured = Screenshot.Take();
+        }
         Rl.EndDrawing();
         Textures.EndFrame();
-        return shot;
     }
 
     private void RenderLayer(IRenderLayer layer)

@@ -7,11 +7,14 @@ namespace Tourneval.Engine.Raylib.Input;
 
 /// <summary>
 /// Maps the window's mouse, touch and keyboard into the engine's <see cref="InputState"/> once per frame.
-/// Typed text follows the usual convention for text fields: backspace arrives as '\b' and enter as '\n', after
-/// the characters typed in the same frame.
+/// A click or key press that goes down and up between two frames (a quick click, a touchpad tap) is passed on as
+/// a tap, so it still counts. Typed text follows the usual convention for text fields: backspace arrives as '\b'
+/// and enter as '\n', after the characters typed in the same frame.
 /// </summary>
 public sealed class RaylibInput
 {
+    private const int LeftButton = 0;
+
     private static readonly (string Name, KeyboardKey Key, KeyboardKey Alternative)[] Keys =
     [
         ("Cancel", KeyboardKey.Escape, KeyboardKey.Null),
@@ -22,6 +25,8 @@ public sealed class RaylibInput
     ];
 
     private readonly char[] typed = new char[64];
+    private readonly List<KeyboardKey> pressed = [];
+    private readonly StickyMouse? sticky = StickyMouse.Open();
     private bool simulating;
     private bool simulatedFire;
 
@@ -43,11 +48,28 @@ public sealed class RaylibInput
     {
         var touching = Rl.GetTouchPointCount() > 0;
         state.PointerPosition = touching && !simulating ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
-        var fire = simulating ? simulatedFire : Rl.IsMouseButtonDown(MouseButton.Left) || touching;
-        state.SetButton("Fire1", fire);
+        var held = Rl.IsMouseButtonDown(MouseButton.Left) || touching;
+        // Asked every frame, also while simulating, so that GLFW forgets the presses it has reported.
+        var pressedSince = sticky?.PressedSinceAsked(LeftButton) ?? false;
+        state.SetButton("Fire1", simulating ? simulatedFire : held);
+        if (!simulating && pressedSince && !held)
+        {
+            state.Tap("Fire1");
+        }
+        // Keys come from raylib's queue of presses, so a tap shorter than a frame still counts.
+        pressed.Clear();
+        for (var key = (KeyboardKey)Rl.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Rl.GetKeyPressed())
+        {
+            pressed.Add(key);
+        }
         foreach (var (name, key, alternative) in Keys)
         {
-            state.SetButton(name, Rl.IsKeyDown(key) || (alternative != KeyboardKey.Null && Rl.IsKeyDown(alternative)));
+            var down = Rl.IsKeyDown(key) || (alternative != KeyboardKey.Null && Rl.IsKeyDown(alternative));
+            state.SetButton(name, down);
+            if (!down && (pressed.Contains(key) || (alternative != KeyboardKey.Null && pressed.Contains(alternative))))
+            {
+                state.Tap(name);
+            }
         }
         var wheel = Rl.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
@@ -73,14 +95,14 @@ public sealed class RaylibInput
                 typed[count++] = (char)(0xDC00 + (scalar & 0x3FF));
             }
         }
-        // Keys come from raylib's queue of presses, so a tap shorter than a frame still counts; held keys repeat.
-        for (var key = (KeyboardKey)Rl.GetKeyPressed(); key != KeyboardKey.Null && count < typed.Length; key = (KeyboardKey)Rl.GetKeyPressed())
+        for (var i = 0; i < pressed.Count && count < typed.Length; i++)
         {
-            if (Control(key) is var control and not '\0')
+            if (Control(pressed[i]) is var control and not '\0')
             {
                 typed[count++] = control;
             }
         }
+        // A held backspace repeats.
         if (count < typed.Length && Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             typed[count++] = '\b';

@@ -7,35 +7,25 @@ namespace Tourneval.Engine.Hosting;
 /// Runs the engine without a window on a manual clock: every <see cref="Step"/> advances exactly one frame of
 /// <see cref="FrameTime"/> real seconds. Tests and command-line tools use it; input is scripted.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : Host
 {
     private readonly string? ownedDataFolder;
 
     /// <summary>A host over the game's assets; without a data folder it makes a fresh temporary one and removes it on dispose.</summary>
     public HeadlessHost(string? dataFolder = null, string? assetsRoot = null)
+        : this(dataFolder is null ? NewTemporaryFolder() : null, dataFolder, assetsRoot)
     {
-        if (dataFolder is null)
-        {
-            ownedDataFolder = Path.Combine(Path.GetTempPath(), "tourneval-" + Guid.NewGuid().ToString("N"));
-            dataFolder = ownedDataFolder;
-        }
-        Runtime = new Runtime(assetsRoot ?? AssetFolder.Locate(), dataFolder);
     }
 
-    public Runtime Runtime { get; }
+    private HeadlessHost(string? ownedDataFolder, string? dataFolder, string? assetsRoot)
+        : base(ownedDataFolder ?? dataFolder!, assetsRoot ?? AssetFolder.Locate()) => this.ownedDataFolder = ownedDataFolder;
 
     public InputState Input => Runtime.Input;
 
     /// <summary>Real seconds per frame; 1/60 unless a test says otherwise.</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Tick(FrameTime);
-        }
-    }
+    public void Step(int frames = 1) => RunFrames(frames);
 
     /// <summary>Steps frames until this many real seconds have passed.</summary>
     public void StepSeconds(double seconds)
@@ -58,7 +48,7 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (ownedDataFolder is not null && Directory.Exists(ownedDataFolder))
         {
@@ -72,4 +62,8 @@ public sealed class HeadlessHost : IDisposable
             }
         }
     }
+
+    protected override double NextFrameTime() => FrameTime;
+
+    private static string NewTemporaryFolder() => Path.Combine(Path.GetTempPath(), "tourneval-" + Guid.NewGuid().ToString("N"));
 }

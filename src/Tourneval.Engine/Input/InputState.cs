@@ -27,15 +27,13 @@ public sealed class InputState
     public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && b.Up;
 
     /// <summary>Sets whether a named button is held from the next frame on.</summary>
-    public void SetButton(string name, bool held)
-    {
-        if (!buttons.TryGetValue(name, out var button))
-        {
-            button = new Button();
-            buttons[name] = button;
-        }
-        button.Pending = held;
-    }
+    public void SetButton(string name, bool held) => Named(name).Pending = held;
+
+    /// <summary>
+    /// Reports a press that began and ended since the last frame, too short to be seen as held: the button goes
+    /// down in the next frame and up in the one after. Ignored while the button is held (that press is ending).
+    /// </summary>
+    public void Tap(string name) => Named(name).Tapped = true;
 
     public void AddScroll(Vector2 delta) => pendingScroll += delta;
 
@@ -46,9 +44,21 @@ public sealed class InputState
     {
         foreach (var button in buttons.Values)
         {
-            button.Down = button.Pending && !button.Held;
-            button.Up = !button.Pending && button.Held;
-            button.Held = button.Pending;
+            if (button.ReleaseDue)
+            {
+                // The second frame of a tap: it ends whatever the device says now; a new press shows next frame.
+                button.ReleaseDue = false;
+                button.Down = false;
+                button.Up = true;
+                button.Held = false;
+                continue;
+            }
+            var tapped = button.Tapped && !button.Held && !button.Pending;
+            button.Tapped = false;
+            button.Down = (button.Pending || tapped) && !button.Held;
+            button.Up = !button.Pending && !tapped && button.Held;
+            button.Held = button.Pending || tapped;
+            button.ReleaseDue = tapped;
         }
         ScrollDelta = pendingScroll;
         pendingScroll = Vector2.Zero;
@@ -56,9 +66,21 @@ public sealed class InputState
         pendingText.Clear();
     }
 
+    private Button Named(string name)
+    {
+        if (!buttons.TryGetValue(name, out var button))
+        {
+            button = new Button();
+            buttons[name] = button;
+        }
+        return button;
+    }
+
     private sealed class Button
     {
         public bool Pending;
+        public bool Tapped;
+        public bool ReleaseDue;
         public bool Held;
         public bool Down;
         public bool Up;

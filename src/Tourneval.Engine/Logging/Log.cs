@@ -46,10 +46,13 @@ public static class Log
         }
     }
 
-    /// <summary>Starts capturing the lines logged from this flow; nested captures also feed the outer one.</summary>
-    public static LogCapture Capture()
+    /// <summary>
+    /// Starts capturing the lines logged from this flow; nested captures also feed the outer one. A sink given
+    /// here gets this flow's lines alone, as they come.
+    /// </summary>
+    public static LogCapture Capture(ILogSink? sink = null)
     {
-        var capture = new LogCapture(CurrentCapture.Value);
+        var capture = new LogCapture(CurrentCapture.Value, sink);
         CurrentCapture.Value = capture;
         return capture;
     }

@@ -2,18 +2,21 @@ namespace Tourneval.Engine.Logging;
 
 /// <summary>
 /// Collects the lines logged in the current flow of execution (and threads started from it) until disposed.
-/// Tests use it to assert on log lines without touching the global sinks.
+/// Tests use it to assert on log lines without touching the global sinks; a capture with a sink also hands each
+/// line on as it comes, as the command-line tools do to show their warnings on their own error stream.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly Lock gate = new();
     private readonly List<LogLine> lines = [];
     private readonly LogCapture? outer;
+    private readonly ILogSink? sink;
     private bool disposed;
 
-    internal LogCapture(LogCapture? outer)
+    internal LogCapture(LogCapture? outer, ILogSink? sink)
     {
         this.outer = outer;
+        this.sink = sink;
     }
 
     public IReadOnlyList<LogLine> Lines
@@ -51,6 +54,7 @@ public sealed class LogCapture : IDisposable
         {
             lines.Add(line);
         }
+        sink?.Write(line);
         outer?.Add(line);
     }
 

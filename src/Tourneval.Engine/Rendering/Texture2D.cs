@@ -129,9 +129,19 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool LoadImage(ReadOnlySpan<byte> png)
     {
-        if (!PngDecoder.TryDecode(png, out var image, out var error))
+        if (!TryLoadImage(png, out var problem))
         {
-            Log.Error($"Image '{Name}' could not be decoded: {error}");
+            Log.Error($"Image '{Name}' could not be decoded: {problem}");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>As <see cref="LoadImage"/>, but the decoder's reason is handed back instead of logged, for a caller that reports it itself.</summary>
+    public bool TryLoadImage(ReadOnlySpan<byte> png, out string problem)
+    {
+        if (!PngDecoder.TryDecode(png, out var image, out problem))
+        {
             return false;
         }
         Resize(image.Width, image.Height);

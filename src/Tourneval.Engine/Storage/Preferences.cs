@@ -6,19 +6,29 @@ namespace Tourneval.Engine.Storage;
 
 /// <summary>
 /// A small typed key-value store (int, float, text) kept in one JSON file in the data folder.
-/// Changes stay in memory until <see cref="Save"/>.
+/// Changes stay in memory until <see cref="Save"/>. A file that cannot be read at all (no rights, not a file)
+/// is left as it is and the preferences live in memory only, so the player's file is never overwritten with
+/// defaults; a damaged one is set aside and a fresh one started.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>Far above what the game's few keys take; a larger file is not a preferences file.</summary>
+    public const long MaxBytes = 1 << 20;
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
-    public Preferences(string path)
+    /// <param name="saving">False when the data folder cannot be written: the preferences then live in memory only.</param>
+    public Preferences(string path, bool saving = true)
     {
         Path = path;
+        Saving = saving;
         Load();
     }
 
     public string Path { get; }
+
+    /// <summary>Whether <see cref="Save"/> writes the file; false when it could not be read or its folder written.</summary>
+    public bool Saving { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -40,6 +50,10 @@ public sealed class Preferences
 
     public void Save()
     {
+        if (!Saving)
+        {
+            return;
+        }
         var root = new JsonObject();
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -54,7 +68,7 @@ public sealed class Preferences
         {
             AtomicFile.WriteAllText(Path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences could not be saved to {Path}: {e.Message}");
         }
@@ -62,13 +76,29 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (!File.Exists(Path))
+        if (NativeFiles.KindOf(Path, followLinks: false) == FileKind.Missing)
         {
+            return;
+        }
+        string text;
+        try
+        {
+            text = FileInput.ReadAllText(Path, MaxBytes);
+        }
+        catch (FileInputException e) when (!IsOversized())
+        {
+            Saving = false;
+            Log.Warning($"Preferences cannot be read ({e.Message}); they are kept in memory and will not be saved this run");
+            return;
+        }
+        catch (FileInputException e)
+        {
+            SetAside(e.Reason);
             return;
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(Path)) as JsonObject ?? throw new JsonException("not an object");
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
             foreach (var (key, node) in root)
             {
                 if (node is JsonObject entry && entry.Count == 1 && Read(entry) is { } value)
@@ -77,11 +107,31 @@ public sealed class Preferences
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Warning($"Preferences file {Path} is unreadable ({e.Message}); starting with defaults");
             values.Clear();
-            AtomicFile.SetAside(Path);
+            SetAside(Excerpt.Of(e.Message));
+        }
+    }
+
+    private bool IsOversized() => NativeFiles.KindOf(Path, followLinks: true) == FileKind.Regular && new FileInfo(Path).Length > MaxBytes;
+
+    private void SetAside(string reason)
+    {
+        if (!Saving)
+        {
+            Log.Warning($"Preferences file {Path} is unreadable ({reason}); starting with defaults");
+            return;
+        }
+        try
+        {
+            var aside = AtomicFile.SetAside(Path);
+            Log.Warning($"Preferences file {Path} is unreadable ({reason}); kept as {aside}, starting with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Saving = false;
+            Log.Warning($"Preferences file {Path} is unreadable ({reason}) and cannot be set aside ({e.Message}); starting with defaults, which will not be saved this run");
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
+    /// <summary>The window's title, its own so that X events find it and not a game started by another test.</summary>
+    public const string Title = "Tourneval under test";
+
     /// <summary>Keeps a frame as screenshots/NAME.png beside the tests, to look at when one fails.</summary>
     public static void Keep(Screenshot shot, string name) => shot.SavePng(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png"));
 
@@ -96,7 +99,7 @@ public sealed class WindowFixture : IDisposable
     {
         try
         {
-            host = new RaylibHost(dataFolder, AssetsRoot);
+            host = new RaylibHost(dataFolder, AssetsRoot, new WindowOptions { Title = Title });
         }
         catch (Exception exception)
         {

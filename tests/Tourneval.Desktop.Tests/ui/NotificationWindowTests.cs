@@ -1,4 +1,4 @@
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
@@ -17,12 +17,7 @@ public sealed class NotificationWindowTests(WindowFixture window)
         var result = window.Run(host =>
         {
             using var log = Log.Capture();
-            var ownInput = InputService.Instance is null;
-            if (ownInput)
-            {
-                InputService.Create();
-            }
-            host.Runtime.Scenes.LoadScene("notification-bench");
+            Assert.True(Startup.Start(host, "notification-bench"));
             try
             {
                 host.RunFrame();
@@ -46,10 +41,6 @@ public sealed class NotificationWindowTests(WindowFixture window)
             finally
             {
                 UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                if (ownInput)
-                {
-                    InputService.Instance?.SceneObject.Destroy();
-                }
                 host.Runtime.Scenes.LoadScene("empty");
                 host.RunFrame();
             }

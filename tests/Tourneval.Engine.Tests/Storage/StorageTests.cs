@@ -74,18 +74,18 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--data-dir", "/tmp/from-arg" }, "/tmp/from-env", "/tmp/from-arg")]
-    [InlineData(new[] { "--data-dir=/tmp/from-arg" }, null, "/tmp/from-arg")]
-    [InlineData(new string[0], "/tmp/from-env", "/tmp/from-env")]
-    public void TheDataFolderComesFromArgumentThenEnvironment(string[] args, string? environment, string expected)
+    [InlineData("/tmp/from-arg", "/tmp/from-env", "/tmp/from-arg")]
+    [InlineData("/tmp/from-arg", null, "/tmp/from-arg")]
+    [InlineData(null, "/tmp/from-env", "/tmp/from-env")]
+    public void TheDataFolderComesFromArgumentThenEnvironment(string? chosen, string? environment, string expected)
     {
-        Assert.Equal(expected, DataFolder.Resolve(args, _ => environment));
+        Assert.Equal(expected, DataFolder.Resolve(chosen, _ => environment));
     }
 
     [Fact]
     public void WithoutOverridesTheDataFolderIsPerUser()
     {
-        var resolved = DataFolder.Resolve([], _ => null);
+        var resolved = DataFolder.Resolve(chosen: null, _ => null);
 
         Assert.EndsWith("Tourneval", resolved);
         Assert.StartsWith(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), resolved);

@@ -1,3 +1,4 @@
+using Tourneval.Boot;
 using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
@@ -22,10 +23,9 @@ public sealed class GalleryWallScenarioTests : IDisposable
 
     public GalleryWallScenarioTests()
     {
-        Player.Create();
+        Assert.True(Startup.Start(scene.Host, "test-gallery-wall"));
         player = Player.Instance!;
         player.captureSave = () => saves++;
-        Assert.True(scene.Runtime.Scenes.LoadScene("test-gallery-wall"));
         // The wall's own showcase stays off: this test hangs its paintings as the easel does.
         scene.Get<GalleryShowcase>("Gallery").Enabled = false;
         scene.Step();

@@ -84,6 +84,23 @@ public sealed class PlayerTests
         Assert.Empty(player.historicalPaintings);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void ClearEmptiesTheHistogramStoreOfAStoryGameButNotOfAnEndlessRun(bool endless, int left)
+    {
+        using var game = new PlayerScene();
+        var folder = game.Scene.Runtime.DataFolder;
+        var red = Texture2D.Filled(32, 24, new Color32(200, 30, 40));
+        var blue = Texture2D.Filled(32, 24, new Color32(30, 60, 200));
+        HistogramEvaluator.SaveToFile([HistogramEvaluator.Create(red), HistogramEvaluator.Create(blue)], folder);
+        game.Player.IsEndlessMode = endless;
+
+        game.Player.Clear();
+
+        Assert.Equal(left, HistogramEvaluator.Load(folder).Count);
+    }
+
     [Fact]
     public void ClearThatMeetsMissingPartsNamesEachOfThem()
     {

@@ -18,14 +18,39 @@ public sealed class SteamIntegrationTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SteamIntegration.Achivement.None, null)]
-    [InlineData(SteamIntegration.Achivement.CompleteAct1, "Act_1_Win")]
-    [InlineData(SteamIntegration.Achivement.ZeroOriginality, "0_Originality_Painting")]
-    [InlineData(SteamIntegration.Achivement.EmptyPainting, "Place_Empty_Painting")]
-    [InlineData((SteamIntegration.Achivement)26, null)]
-    [InlineData((SteamIntegration.Achivement)(-1), null)]
-    public void IdentifiersFollowTheStoreTable(SteamIntegration.Achivement achievement, string? identifier) =>
+    [InlineData(SteamIntegration.Achivement.None, 0, null)]
+    [InlineData(SteamIntegration.Achivement.CompleteAct1, 1, "Act_1_Win")]
+    [InlineData(SteamIntegration.Achivement.CompleteAct2_1, 2, "Act_2_1_Win")]
+    [InlineData(SteamIntegration.Achivement.CompleteAct2_2, 3, "Act_2_2_Win")]
+    [InlineData(SteamIntegration.Achivement.CompleteAct3_1, 4, "Act_3_1_Win")]
+    [InlineData(SteamIntegration.Achivement.CompleteAct3_2, 5, "Act_3_2_Win")]
+    [InlineData(SteamIntegration.Achivement.CompleteAct3_3, 6, "Act_3_3_Win")]
+    [InlineData(SteamIntegration.Achivement.CompleteAct3_4, 7, "Act_3_4_Win")]
+    [InlineData(SteamIntegration.Achivement.DiscoverAllEndings, 8, "All_Ending_Scenes_Shown")]
+    [InlineData(SteamIntegration.Achivement.EconomyViewed, 9, "Economy_Viewed_First_Time")]
+    [InlineData(SteamIntegration.Achivement.BManRejected, 10, "Reject_Baguetteman_Bid")]
+    [InlineData(SteamIntegration.Achivement.PaintingTrashed, 11, "Trash_Painting")]
+    [InlineData(SteamIntegration.Achivement.ZeroOriginality, 12, "0_Originality_Painting")]
+    [InlineData(SteamIntegration.Achivement.Clear3Min, 13, "Clear_Painting_3_Minutes")]
+    [InlineData(SteamIntegration.Achivement.TimeSpent15Min, 14, "Time_Spent_15_Minutes")]
+    [InlineData(SteamIntegration.Achivement.Sold10Paintings, 15, "Sold_10")]
+    [InlineData(SteamIntegration.Achivement.Sold50Paintings, 16, "Sold_50")]
+    [InlineData(SteamIntegration.Achivement.Sold100Paintings, 17, "Sold_100")]
+    [InlineData(SteamIntegration.Achivement.SprayCanUsed, 18, "SprayCan_Used")]
+    [InlineData(SteamIntegration.Achivement.SteadyPenUsed, 19, "SteadyPen_Used")]
+    [InlineData(SteamIntegration.Achivement.Click500SoundObjects, 20, "Click_SoundObjects_500")]
+    [InlineData(SteamIntegration.Achivement.Reject20Bids, 21, "Reject_20")]
+    [InlineData(SteamIntegration.Achivement.Earn9000OnPainting, 22, "Painting_Sold_For_Over_9000")]
+    [InlineData(SteamIntegration.Achivement.ReachEuphoria, 23, "Reach_Act3EndSequence")]
+    [InlineData(SteamIntegration.Achivement.FullColorPainting, 24, "Painting_With_All_Colors")]
+    [InlineData(SteamIntegration.Achivement.EmptyPainting, 25, "Place_Empty_Painting")]
+    [InlineData((SteamIntegration.Achivement)26, 26, null)]
+    [InlineData((SteamIntegration.Achivement)(-1), -1, null)]
+    public void IdentifiersFollowTheStoreTable(SteamIntegration.Achivement achievement, int value, string? identifier)
+    {
+        Assert.Equal(value, (int)achievement);
         Assert.Equal(identifier, SteamIntegration.AchivementAsString(achievement));
+    }
 
     [Fact]
     public void UnlocksAndStatisticsSurviveARestartAndUnlockingLogsOnce()

@@ -1,4 +1,4 @@
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.UI;
 using Tourneval.UI;
@@ -13,8 +13,7 @@ public sealed class NotificationBenchTests : IDisposable
     {
         scene = TestScene.Empty();
         UserInterface.Of(scene.Runtime).ScreenSize = new System.Numerics.Vector2(1280, 720);
-        InputService.Create();
-        Assert.True(scene.Runtime.Scenes.LoadScene("notification-bench"));
+        Assert.True(Startup.Start(scene.Host, "notification-bench"));
         scene.Step();
     }
 

@@ -62,8 +62,14 @@ public sealed class NotificationTests : IDisposable
         ui.Scene.StepSeconds(1);
         var cards = Feed.instances.ToList();
 
+        var popupTime = cards[0].popupTime;
+
         Feed.CancelAll();
-        ui.Scene.StepSeconds(cards[0].popupTime + 0.05);
+        // Three quarters into the fade every card is still there, shrunk as far as the curve says.
+        ui.Scene.StepSeconds(popupTime * 0.75);
+        Assert.All(cards, c => Assert.False(c.IsDestroyed));
+        Assert.All(cards, c => Assert.Equal(c.popupCurve.Evaluate(0.25f), c.popupBubble!.Transform.LocalScale.X, 0.15f));
+        ui.Scene.StepSeconds((popupTime * 0.25) + 0.05);
 
         Assert.All(cards, c => Assert.True(c.IsDestroyed));
         Assert.Empty(Feed.instances);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
@@ -13,8 +14,7 @@ internal sealed class Workbench : IDisposable
     public Workbench()
     {
         Scene = TestScene.Empty();
-        InputService.Create();
-        if (!Scene.Runtime.Scenes.LoadScene("workbench"))
+        if (!Startup.Start(Scene.Host, "workbench"))
         {
             throw new InvalidOperationException("The workbench did not load: " + string.Join(" / ", Scene.Log.Errors));
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Tourneval.Desktop;
+namespace Tourneval.Desktop.Commands;
 
 /// <summary>
 /// A recorded input script for the painting workbench:

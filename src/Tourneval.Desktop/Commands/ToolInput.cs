@@ -1,0 +1,42 @@
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Storage;
+
+namespace Tourneval.Desktop.Commands;
+
+/// <summary>
+/// The files the tools are given: read with a hard byte cap and only when they are regular files, so a FIFO,
+/// a device or an endless file is refused in one line instead of hanging or filling the memory.
+/// </summary>
+internal static class ToolInput
+{
+    /// <summary>Far above the PNG of any canvas the game paints, and of the largest picture the decoder takes.</summary>
+    public const long MaxPictureBytes = 256L << 20;
+
+    /// <summary>Scripts and stroke records: an hour of frames fits many times over.</summary>
+    public const long MaxTextBytes = 64L << 20;
+
+    public static Texture2D ReadPicture(string path)
+    {
+        var bytes = Read(path, FileInput.ReadAllBytes, MaxPictureBytes);
+        var picture = new Texture2D(1, 1) { Name = Path.GetFileName(path) };
+        if (!picture.TryLoadImage(bytes, out var problem))
+        {
+            throw CommandFailure.BadInput($"{FileInputException.Shown(path)} is not a PNG picture ({problem})");
+        }
+        return picture;
+    }
+
+    public static string ReadText(string path) => Read(path, FileInput.ReadAllText, MaxTextBytes);
+
+    private static T Read<T>(string path, Func<string, long, T> read, long maxBytes)
+    {
+        try
+        {
+            return read(path, maxBytes);
+        }
+        catch (FileInputException e)
+        {
+            throw CommandFailure.BadInput(e.Message);
+        }
+    }
+}

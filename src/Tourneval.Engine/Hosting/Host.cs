@@ -1,0 +1,44 @@
+namespace Tourneval.Engine.Hosting;
+
+/// <summary>
+/// What every host of the engine shares: one runtime and one frame. A frame is what the host does before the
+/// tick (the window reads its devices), the engine's tick with the host's frame time, and what it does after
+/// (the window plays sound and draws). The headless host is this with a manual clock and nothing around the
+/// tick; the window host is the same frame with a window around it, so a game starts and runs alike on both.
+/// </summary>
+public abstract class Host : IDisposable
+{
+    protected Host(string dataFolder, string assetsRoot) => Runtime = new Runtime(assetsRoot, dataFolder);
+
+    public Runtime Runtime { get; }
+
+    /// <summary>One frame: before, the engine's tick, after.</summary>
+    public void RunFrame()
+    {
+        BeginFrame();
+        Runtime.MakeCurrent();
+        Runtime.Tick(NextFrameTime());
+        EndFrame();
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    public abstract void Dispose();
+
+    /// <summary>Real seconds since the previous frame, as this host's clock tells them.</summary>
+    protected abstract double NextFrameTime();
+
+    protected virtual void BeginFrame()
+    {
+    }
+
+    protected virtual void EndFrame()
+    {
+    }
+}

@@ -1,0 +1,33 @@
+using Tourneval.Engine.Hosting;
+
+namespace Tourneval.Boot;
+
+/// <summary>
+/// How the game starts on any host, the window or the headless one: the singletons first, so that every scene
+/// finds them, then the first scene. The program, the tools, the tests and the benchmarks all start this way.
+/// </summary>
+public static class Startup
+{
+    /// <summary>The scene a plain start opens: the painting workbench, until the gallery's main menu takes its place.</summary>
+    public const string FirstScene = "workbench";
+
+    /// <summary>
+    /// Starts the game on the host in the named scene; false, with the loader's reason logged, when the scene did
+    /// not load. The singletons are made once per host, so a host that starts again (a window shared by tests)
+    /// keeps its own.
+    /// </summary>
+    public static bool Start(Host host, string scene = FirstScene)
+    {
+        var runtime = host.Runtime;
+        runtime.MakeCurrent();
+        if (runtime.GetGlobal<Started>() is null)
+        {
+            MonoSingletonFactory.Init();
+            runtime.SetGlobal(new Started());
+        }
+        return runtime.Scenes.LoadScene(scene);
+    }
+
+    /// <summary>Marks a runtime whose singletons are made.</summary>
+    private sealed class Started;
+}
