@@ -24,6 +24,7 @@ public static class CommandLine
         HistogramCommand.Create(),
         ReplayCommand.Create(),
         PaletteCommand.Create(),
+        JudgeCommand.Create(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
