@@ -49,6 +49,15 @@ public static class SpecialFiles
         }
     }
 
+    /// <summary>What stands at a path, enough to tell whether a writer replaced it: link, kind, length.</summary>
+    public static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        var folder = Directory.Exists(path);
+        var length = info.Exists && !folder ? info.Length : -1;
+        return $"link {info.LinkTarget}, {info.Attributes}, folder {folder}, length {length}";
+    }
+
     /// <summary>Why this machine cannot make a file its owner may not read, or null when it can.</summary>
     public static string? WhyNoUnreadableFile() =>
         OperatingSystem.IsWindows() ? "file modes are a Unix matter"

@@ -16,6 +16,9 @@ public static class CommandLine
 
     private const string DefaultCommand = "play";
 
+    /// <summary>A message may name paths and values from outside; past this it is cut.</summary>
+    private const int MaxMessageLength = 2000;
+
     /// <summary>Every command; a new tool is one more line here and a class that builds its command.</summary>
     private static Command[] Commands() =>
     [
@@ -43,7 +46,7 @@ public static class CommandLine
             var problem = command == root && result.UnmatchedTokens.Count > 0
                 ? $"'{result.UnmatchedTokens[0]}' is no command; the commands are {string.Join(", ", root.Subcommands.Select(c => c.Name))}"
                 : result.Errors[0].Message;
-            error.WriteLine($"{prefix}{Excerpt.Of(problem, 200)} (see {help})");
+            error.WriteLine($"{prefix}{Excerpt.Of(problem, MaxMessageLength)} (see {help})");
             return ExitCode.BadInput;
         }
         var invocation = new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false };
@@ -64,7 +67,7 @@ public static class CommandLine
         }
         catch (CommandFailure failure)
         {
-            error.WriteLine(prefix + failure.Message);
+            error.WriteLine(prefix + Excerpt.Of(failure.Message, MaxMessageLength));
             return failure.ExitCode;
         }
     }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color32 = Tourneval.Engine.Rendering.Color32;
 using EngineMesh = Tourneval.Engine.World.Mesh;
 using Rl = Raylib_cs.Raylib;
 
@@ -7,6 +8,8 @@ namespace Tourneval.Engine.Raylib.World;
 /// <summary>One GPU copy per engine mesh, uploaded the first time it is drawn. Window thread only.</summary>
 public sealed class MeshCache : IDisposable
 {
+    private static readonly Color32 White = new(255, 255, 255);
+
     private readonly Dictionary<EngineMesh, Mesh> uploaded = [];
 
     public int Count => uploaded.Count;
@@ -36,16 +39,21 @@ public sealed class MeshCache : IDisposable
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
+        gpu.AllocColors();
         gpu.AllocIndices();
         var vertices = gpu.VerticesAs<System.Numerics.Vector3>();
         var normals = gpu.NormalsAs<System.Numerics.Vector3>();
         var uvs = gpu.TexCoordsAs<System.Numerics.Vector2>();
+        var colors = gpu.ColorsAs<Color32>();
         var indices = gpu.IndicesAs<ushort>();
         for (var i = 0; i < mesh.Vertices.Length; i++)
         {
             vertices[i] = mesh.Vertices[i];
             normals[i] = mesh.Normals[i];
             uvs[i] = mesh.Uvs[i];
+            // Every mesh carries colours, white when it has none of its own: a shader input the mesh lacks
+            // would read whatever the last draw left there.
+            colors[i] = mesh.Colors is { } own ? own[i] : White;
         }
         for (var i = 0; i < mesh.Triangles.Length; i++)
         {

@@ -17,6 +17,18 @@ internal static class SceneParser
     public static List<ObjectDescription> Parse(string file, string text)
     {
         var context = new BuildContext(file, null!);
+        var top = LoadRoot(file, text, "expected a mapping with an 'objects' list");
+        var list = Child(top, "objects");
+        if (list is not YamlSequenceNode objects)
+        {
+            throw new SceneFormatException(file, top.Start.Line, "expected an 'objects' list");
+        }
+        return [.. objects.Children.Select(n => ParseObject(n, context))];
+    }
+
+    /// <summary>The top mapping of a YAML file; unreadable text throws <see cref="SceneFormatException"/> with the line.</summary>
+    public static YamlMappingNode LoadRoot(string file, string text, string expected)
+    {
         var stream = new YamlStream();
         try
         {
@@ -33,14 +45,9 @@ internal static class SceneParser
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode top)
         {
-            throw new SceneFormatException(file, 1, "expected a mapping with an 'objects' list");
+            throw new SceneFormatException(file, 1, expected);
         }
-        var list = Child(top, "objects");
-        if (list is not YamlSequenceNode objects)
-        {
-            throw new SceneFormatException(file, top.Start.Line, "expected an 'objects' list");
-        }
-        return [.. objects.Children.Select(n => ParseObject(n, context))];
+        return top;
     }
 
     private static ObjectDescription ParseObject(YamlNode node, BuildContext context)

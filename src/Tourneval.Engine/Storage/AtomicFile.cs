@@ -53,6 +53,29 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Removes the temporary files that writers of this target killed part way left beside it. Only for a caller
+    /// that knows no other writer of the target is at work, such as one that holds the target's lock.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var target = RequireReplaceable(path);
+        var folder = Path.GetDirectoryName(target)!;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        var name = Path.GetFileName(target);
+        foreach (var leftover in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+        {
+            var middle = Path.GetFileName(leftover)[(name.Length + 1)..^4];
+            if (middle.Length == 12 && middle.All(char.IsAsciiHexDigitLower) && NativeFiles.KindOf(leftover, followLinks: false) == FileKind.Regular)
+            {
+                RemoveQuietly(leftover);
+            }
+        }
+    }
+
+    /// <summary>
     /// Moves a file that cannot be read aside so a fresh one can start: the newest damaged copy is
     /// "name.corrupt", older ones "name.corrupt.1" and on, up to <see cref="KeptAside"/> in all.
     /// </summary>
