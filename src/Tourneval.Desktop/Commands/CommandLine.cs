@@ -27,6 +27,7 @@ public static class CommandLine
         HistogramCommand.Create(),
         ReplayCommand.Create(),
         PaletteCommand.Create(),
+        JudgeCommand.Create(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
