@@ -142,7 +142,7 @@ public sealed partial class CanvasPainterUI : Component
             onFinished(result);
         });
         openTime = Clock.Time;
-        clearConfirmation?.SetActive(false);
+        AskToClear(false);
         OrientEaselPainting();
     }
 
@@ -161,7 +161,7 @@ public sealed partial class CanvasPainterUI : Component
         }
         if (clearConfirmation is not null && HasPaint())
         {
-            clearConfirmation.SetActive(true);
+            AskToClear(true);
             return;
         }
         ClearCanvas();
@@ -169,11 +169,11 @@ public sealed partial class CanvasPainterUI : Component
 
     public void OnClearConfirmed()
     {
-        clearConfirmation?.SetActive(false);
+        AskToClear(false);
         ClearCanvas();
     }
 
-    public void OnClearCanceled() => clearConfirmation?.SetActive(false);
+    public void OnClearCanceled() => AskToClear(false);
 
     /// <summary>Leaves the easel: the painting stays on it with its picture, strokes and time, and the game is saved.</summary>
     public void OnCloseButtonPressed()
@@ -192,7 +192,7 @@ public sealed partial class CanvasPainterUI : Component
             AddTimeSpent();
             painter.ResetCache();
             SetSpeechInWorld(true);
-            clearConfirmation?.SetActive(false);
+            AskToClear(false);
             PopEaselPanel();
             Hero?.SetBool("Painting", false);
             var finished = session;
@@ -335,6 +335,13 @@ public sealed partial class CanvasPainterUI : Component
             var shown = hovered ?? selectedColor?.GetComponent<ColorSwatch>();
             colorNameLabel.Content = shown?.colorName ?? "";
         }
+    }
+
+    /// <summary>While the question stands the canvas takes no paint: the press that answers it must not paint.</summary>
+    private void AskToClear(bool asking)
+    {
+        clearConfirmation?.SetActive(asking);
+        painter.Enabled = !asking;
     }
 
     private void ClearCanvas()
