@@ -49,6 +49,27 @@ public static class SpecialFiles
         }
     }
 
+    /// <summary>
+    /// As <see cref="Make"/>, but always at <paramref name="path"/>: where the test may not make a device node,
+    /// a link to the system's zero device stands in for one.
+    /// </summary>
+    public static void Place(string kind, string path)
+    {
+        if (Make(kind, path) != path)
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+    }
+
+    /// <summary>What stands at a path, enough to tell whether a writer replaced it: link, kind, length.</summary>
+    public static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        var folder = Directory.Exists(path);
+        var length = info.Exists && !folder ? info.Length : -1;
+        return $"link {info.LinkTarget}, {info.Attributes}, folder {folder}, length {length}";
+    }
+
     /// <summary>Why this machine cannot make a file its owner may not read, or null when it can.</summary>
     public static string? WhyNoUnreadableFile() =>
         OperatingSystem.IsWindows() ? "file modes are a Unix matter"

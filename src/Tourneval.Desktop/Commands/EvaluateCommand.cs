@@ -58,7 +58,8 @@ internal static class EvaluateCommand
         // The painting's own routine finishes the score on the main thread: the complementary colour.
         host.Step(2);
         output.WriteLine(ScoreJson(painting.score, evaluator.colorIslands, duration));
-        return ExitCode.Done;
+        // The engine has said why the store of a data folder that cannot be written is not kept.
+        return endless || host.Runtime.CanSave ? ExitCode.Done : ExitCode.NotWritten;
     }
 
     /// <summary>A stroke record as the replay tool writes it: an object with a "strokes" array of time, startTime and distance.</summary>

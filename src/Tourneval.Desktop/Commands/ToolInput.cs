@@ -9,8 +9,8 @@ namespace Tourneval.Desktop.Commands;
 /// </summary>
 internal static class ToolInput
 {
-    /// <summary>Far above the PNG of any canvas the game paints, and of the largest picture the decoder takes.</summary>
-    public const long MaxPictureBytes = 256L << 20;
+    /// <summary>Far above the PNG of any canvas the game paints or picture it compares against.</summary>
+    public const long MaxPictureBytes = 64L << 20;
 
     /// <summary>Scripts and stroke records: an hour of frames fits many times over.</summary>
     public const long MaxTextBytes = 64L << 20;

@@ -53,8 +53,32 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a file that cannot be read aside so a fresh one can start: the newest damaged copy is
-    /// "name.corrupt", older ones "name.corrupt.1" and on, up to <see cref="KeptAside"/> in all.
+    /// Removes the temporary files that writers of this target killed part way left beside it. Only for a caller
+    /// that knows no other writer of the target is at work, such as one that holds the target's lock.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var target = RequireReplaceable(path);
+        var folder = Path.GetDirectoryName(target)!;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        var name = Path.GetFileName(target);
+        foreach (var leftover in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+        {
+            var middle = Path.GetFileName(leftover)[(name.Length + 1)..^4];
+            if (middle.Length == 12 && middle.All(char.IsAsciiHexDigitLower) && NativeFiles.KindOf(leftover, followLinks: false) == FileKind.Regular)
+            {
+                RemoveQuietly(leftover);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves a file that cannot be read (or whatever stands in its place, a folder too) aside so a fresh one can
+    /// start: the newest damaged copy is "name.corrupt", older ones "name.corrupt.1" and on, up to
+    /// <see cref="KeptAside"/> in all.
     /// </summary>
     public static string SetAside(string path)
     {
@@ -66,10 +90,10 @@ public static class AtomicFile
                 var older = i == 1 ? newest : $"{newest}.{i - 1}";
                 if (NativeFiles.KindOf(older, followLinks: false) != FileKind.Missing)
                 {
-                    File.Move(older, $"{newest}.{i}", overwrite: true);
+                    MoveOver(older, $"{newest}.{i}");
                 }
             }
-            File.Move(path, newest, overwrite: true);
+            MoveOver(path, newest);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,6 +126,28 @@ public static class AtomicFile
             throw new FileInputException(path, $"it is {FileInput.Describe(kind)}; only a regular file is replaced");
         }
         return target;
+    }
+
+    /// <summary>Renames a file or a folder (something a damaged file was replaced by), dropping what had the new name.</summary>
+    private static void MoveOver(string from, string to)
+    {
+        var replaced = NativeFiles.KindOf(to, followLinks: false);
+        if (replaced == FileKind.Directory)
+        {
+            Directory.Delete(to, recursive: true);
+        }
+        else if (replaced != FileKind.Missing)
+        {
+            File.Delete(to);
+        }
+        if (NativeFiles.KindOf(from, followLinks: false) == FileKind.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
     }
 
     private static void RemoveQuietly(string temporary)

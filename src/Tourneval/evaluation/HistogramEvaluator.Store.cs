@@ -78,6 +78,8 @@ public sealed partial class HistogramEvaluator
             Log.Warning($"Histogram store in {dataFolder} is in use by another process; it is left alone and this painting is not stored");
             return [];
         }
+        // Holding the lock, no other writer is at work: what a killed one left behind can go.
+        AtomicFile.RemoveLeftovers(HistBigFileSavePath(dataFolder));
         var stored = Load(dataFolder);
         // A full store keeps its first 80 and leaves the new painting out, so rewriting it would change nothing.
         if (OlderFolders(dataFolder).Any() || stored.Count < HistogramWriter.MaxSupportedHistograms)

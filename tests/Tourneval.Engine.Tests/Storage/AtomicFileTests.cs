@@ -19,12 +19,12 @@ public sealed class AtomicFileTests : IDisposable
     public void ATargetThatIsNotARegularFileIsRefusedAndLeftAsItIs(string kind, string what)
     {
         var path = SpecialFiles.Make(kind, Path.Combine(folder, "histogram.json"));
-        var before = Describe(path);
+        var before = SpecialFiles.Describe(path);
 
         var refusal = Assert.Throws<FileInputException>(() => AtomicFile.WriteAllText(path, "{}"));
 
         Assert.Equal($"{path}: it is {what}; only a regular file is replaced", refusal.Message);
-        Assert.Equal(before, Describe(path));
+        Assert.Equal(before, SpecialFiles.Describe(path));
     }
 
     [Fact]
@@ -93,11 +93,5 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal(["damage 7", "damage 6", "damage 5", "damage 4", "damage 3"], kept);
         Assert.Equal(AtomicFile.KeptAside, Directory.GetFiles(folder).Length);
-    }
-
-    private static string Describe(string path)
-    {
-        var info = new FileInfo(path);
-        return $"{info.LinkTarget} {info.Attributes} {(Directory.Exists(path) ? "folder" : "")} {(info.Exists && info.LinkTarget is null && !Directory.Exists(path) ? info.Length : -1)}";
     }
 }
