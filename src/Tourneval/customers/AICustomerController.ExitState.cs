@@ -22,7 +22,12 @@ public sealed partial class AICustomerController
             }
         }
 
-        public override void OnLeave(Context context) => context.stateMachine.SceneObject.Destroy();
+        /// <summary>The customer is gone: nothing left on its stack runs again.</summary>
+        public override void OnLeave(Context context)
+        {
+            context.stateMachine.StopAllObjectives(byTheBook: false);
+            context.stateMachine.SceneObject.Destroy();
+        }
 
         private static AICustomerController? Customer(Context context) => context.stateMachine.GetComponent<AICustomerController>();
     }

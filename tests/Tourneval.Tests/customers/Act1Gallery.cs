@@ -43,13 +43,12 @@ public sealed class Act1Gallery : IDisposable
     {
         Scene = TestScene.Empty(dataFolder);
         GameRandom.Seed(seed);
-        MonoSingletonFactory.Init();
-        Player = Player.Instance!;
-        Player.captureSave = () => Saves++;
-        if (!Scene.Runtime.Scenes.LoadScene("Act1.1"))
+        if (!Startup.Start(Scene.Host, "Act1.1"))
         {
             throw new InvalidOperationException("Act1.1 did not load: " + string.Join(" / ", Scene.Log.Errors));
         }
+        Player = Player.Instance!;
+        Player.captureSave = () => Saves++;
         Scene.Step();
         Slots = Scene.Get<PaintingSlotIndexer>("Gallery").containers;
     }
