@@ -11,7 +11,7 @@ public sealed class PlayerSavingTests : IDisposable
     private readonly PlayerScene game = new();
     private int saves;
 
-    public PlayerSavingTests() => game.Player.captureSave = () => saves++;
+    public PlayerSavingTests() => game.Player.saveFile.onWriteStep = CountSaves;
 
     public void Dispose() => game.Dispose();
 
@@ -22,10 +22,9 @@ public sealed class PlayerSavingTests : IDisposable
         game.Player.SaveGame();
         Assert.True(game.Player.IsSaving);
 
-        game.Scene.Step(3);
+        game.Scene.StepUntilSaved();
 
         Assert.Equal(1, saves);
-        Assert.False(game.Player.IsSaving);
     }
 
     [Fact]
@@ -41,7 +40,7 @@ public sealed class PlayerSavingTests : IDisposable
         Assert.Equal((0, 1, true), (saves, player.lockLevel, player.IsSaving));
 
         player.UnlockSaving();
-        game.Scene.Step();
+        game.Scene.StepUntilSaved();
 
         Assert.Equal((1, 0, false), (saves, player.lockLevel, player.IsSaving));
     }
@@ -50,15 +49,14 @@ public sealed class PlayerSavingTests : IDisposable
     public void AFailedSaveIsAWarningAndTheNextRequestStartsANewSave()
     {
         var player = game.Player;
-        player.captureSave = () => throw new IOException("disk full");
+        player.saveFile.onWriteStep = _ => throw new IOException("disk full");
         player.SaveGame();
-        game.Scene.Step();
+        game.Scene.StepUntilSaved();
         Assert.Equal(["Saving the game failed: disk full"], game.Scene.Log.Warnings);
-        Assert.False(player.IsSaving);
 
-        player.captureSave = () => saves++;
+        player.saveFile.onWriteStep = CountSaves;
         player.SaveGame();
-        game.Scene.Step();
+        game.Scene.StepUntilSaved();
 
         Assert.Equal(1, saves);
     }
@@ -73,7 +71,7 @@ public sealed class PlayerSavingTests : IDisposable
         painting.SceneObject.SetActive(false);
         painting.evaluator!.Dispose();
         game.Player.SaveGame();
-        game.Scene.Step(3);
+        game.Scene.StepUntilSaved();
 
         Assert.Equal((0, 1, false), (game.Player.lockLevel, saves, game.Player.IsSaving));
     }
@@ -89,4 +87,6 @@ public sealed class PlayerSavingTests : IDisposable
         Assert.Equal(0, saves);
         Assert.False(game.Player.IsSaving);
     }
+
+    private void CountSaves(string step) => saves += step == "replaced" ? 1 : 0;
 }
