@@ -94,7 +94,9 @@ public sealed class BlurTests(WindowFixture window)
             Assert.False(missing);
             Assert.Equal(
                 ["Shader 'shaders/Broken.fs' did not compile or link; the effect is left out", "Shader 'shaders/Missing.fs' not found; the effect is left out"],
-                warnings);
+                warnings.Where(w => !w.StartsWith("raylib: ", StringComparison.Ordinal)));
+            // Raylib's own lines before the game's give the compiler's complaint.
+            Assert.Contains(warnings, w => w.StartsWith("raylib: SHADER: ", StringComparison.Ordinal) && w.Contains("Compile error", StringComparison.Ordinal));
         }
         finally
         {

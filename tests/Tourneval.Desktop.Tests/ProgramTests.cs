@@ -21,7 +21,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData(":93")]
     public void WithoutADisplayTheWindowSaysSoInOneLineAndExitsWithCode2(string? display)
     {
-        var (code, output, error) = Start(["--data-dir", data], display);
+        var (code, output, error) = ProgramProcess.Run(["--data-dir", data], display);
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -31,7 +31,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void HeadlessRunsTheFramesWithoutAWindow()
     {
-        var (code, output, _) = Start(["--headless", "--frames", "3", "--data-dir", data], display: null);
+        var (code, output, _) = ProgramProcess.Run(["--headless", "--frames", "3", "--data-dir", data]);
         Assert.Equal(0, code);
         Assert.Contains("Stopped after 3 frames", output);
     }
@@ -39,7 +39,7 @@ public sealed class ProgramTests : IDisposable
     [WindowFact]
     public void ClosingTheWindowEndsTheGameWithCode0()
     {
-        using var process = Process.Start(Command(["--data-dir", data], Environment.GetEnvironmentVariable("DISPLAY")))!;
+        using var process = Process.Start(ProgramProcess.Command(["--data-dir", data], Environment.GetEnvironmentVariable("DISPLAY")))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         var asked = false;
@@ -55,36 +55,16 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("[Error]", error.GetAwaiter().GetResult() + output.GetAwaiter().GetResult());
     }
 
-    private static ProcessStartInfo Command(string[] args, string? display)
+    [WindowFact]
+    public void TheWindowPrintsOnlyTheGamesOwnLinesEvenWithoutASoundCard()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tourneval.Desktop.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null)
-        {
-            start.Environment.Remove("DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-        return start;
-    }
+        var (code, output, error) = ProgramProcess.Run(["--data-dir", data, "--frames", "3", "--screenshot", Path.Combine(data, "shot.png")], Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static (int Code, string Output, string Error) Start(string[] args, string? display)
-    {
-        using var process = Process.Start(Command(args, display))!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill();
-            throw new TimeoutException("The program did not end");
-        }
-        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        Assert.Equal(0, code);
+        var lines = (output + error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning)\] ", l));
+        // Where the machine has no sound card, the game says so in one line; nothing else warns.
+        Assert.All(lines.Where(l => l.StartsWith("[Warning]", StringComparison.Ordinal)), l => Assert.Equal("[Warning] No sound device; the game plays without sound", l));
+        Assert.True(lines.Count(l => l.StartsWith("[Warning]", StringComparison.Ordinal)) <= 1, string.Join(" / ", lines));
     }
 }

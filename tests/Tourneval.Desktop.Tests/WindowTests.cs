@@ -1,12 +1,28 @@
 using System.Numerics;
 using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Logging;
 using Tourneval.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests(WindowFixture window)
 {
+    [WindowFact]
+    public void RaylibsWarningsArriveAsOneLineEachInTheGamesLog()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "tourneval-no-such-picture.png");
+        var warnings = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            var image = Rl.LoadImage(missing);
+            Rl.UnloadImage(image);
+            return log.Warnings;
+        });
+        Assert.Contains($"raylib: FILEIO: [{missing}] Failed to open file", warnings);
+    }
+
     [WindowFact]
     public void OpensAt1280By720AndRunsTheEngineLoopOncePerFrame()
     {

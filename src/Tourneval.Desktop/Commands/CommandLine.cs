@@ -16,6 +16,9 @@ public static class CommandLine
 
     private const string DefaultCommand = "play";
 
+    /// <summary>A message may name paths and values from outside; past this it is cut.</summary>
+    private const int MaxMessageLength = 2000;
+
     /// <summary>Every command; a new tool is one more line here and a class that builds its command.</summary>
     private static Command[] Commands() =>
     [
@@ -24,11 +27,12 @@ public static class CommandLine
         HistogramCommand.Create(),
         ReplayCommand.Create(),
         PaletteCommand.Create(),
+        JudgeCommand.Create(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var root = new RootCommand("Tourneval: paint pictures, sell them, pay the rent. Without a command, plays the game.");
+        var root = new RootCommand("Tourneval: paint pictures, sell them, pay the rent. Without a command it plays the game: the options of 'play --help' work alone.");
         foreach (var tool in Commands())
         {
             root.Add(tool);
@@ -42,7 +46,7 @@ public static class CommandLine
             var problem = command == root && result.UnmatchedTokens.Count > 0
                 ? $"'{result.UnmatchedTokens[0]}' is no command; the commands are {string.Join(", ", root.Subcommands.Select(c => c.Name))}"
                 : result.Errors[0].Message;
-            error.WriteLine($"{prefix}{Excerpt.Of(problem, 200)} (see {help})");
+            error.WriteLine($"{prefix}{Excerpt.Of(problem, MaxMessageLength)} (see {help})");
             return ExitCode.BadInput;
         }
         var invocation = new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false };
@@ -63,7 +67,7 @@ public static class CommandLine
         }
         catch (CommandFailure failure)
         {
-            error.WriteLine(prefix + failure.Message);
+            error.WriteLine(prefix + Excerpt.Of(failure.Message, MaxMessageLength));
             return failure.ExitCode;
         }
     }

@@ -50,13 +50,20 @@ internal static class CommonOptions
         return full;
     }
 
-    /// <summary>A file named by an option, in full, for writing; refused when it is empty, a folder, or in no possible folder.</summary>
+    /// <summary>
+    /// A file named by an option, in full, for writing; refused when it is empty, anything but a regular file
+    /// (a folder, a device, a link), or in no possible folder.
+    /// </summary>
     public static string OutputFile(string value, string option)
     {
         var full = FullPath(value, option, "a file name");
-        if (Directory.Exists(full))
+        try
         {
-            throw CommandFailure.BadInput($"{option} {FileInputException.Shown(full)}: it is a folder, not a file");
+            AtomicFile.RequireReplaceable(full);
+        }
+        catch (FileInputException e)
+        {
+            throw CommandFailure.BadInput($"{option} {e.Message}");
         }
         if (DataFolder.WhyNotAFolder(Path.GetDirectoryName(full)!) is { } why)
         {

@@ -37,16 +37,12 @@ internal static class EvaluateCommand
     private static int Run(string picturePath, string? strokesPath, float timeSpent, string? dataDir, bool endless, TextWriter output)
     {
         var dataFolder = dataDir is null ? null : CommonOptions.Folder(dataDir, CommonOptions.DataDirName);
-        var picture = ToolInput.ReadPicture(picturePath);
         var strokes = strokesPath is null ? new StrokeRecorder() : ReadStrokes(strokesPath);
         using var tool = new ToolBench(dataFolder);
         var host = tool.Host;
         host.Step();
         var size = tool.Bench.painter.rectTransform.Size;
-        if (picture.Width != (int)size.X || picture.Height != (int)size.Y)
-        {
-            throw CommandFailure.BadInput($"{picturePath} is {picture.Width} x {picture.Height}, not the canvas size {(int)size.X} x {(int)size.Y}");
-        }
+        var picture = ToolInput.ReadPicture(picturePath, ((int)size.X, (int)size.Y));
         host.Runtime.SetGlobal<IPaintingPlayer>(new ToolPlayer(endless));
         var painting = new SceneObject("Painting").AddComponent<Painting>();
         painting.timeSpent = timeSpent;
@@ -58,7 +54,8 @@ internal static class EvaluateCommand
         // The painting's own routine finishes the score on the main thread: the complementary colour.
         host.Step(2);
         output.WriteLine(ScoreJson(painting.score, evaluator.colorIslands, duration));
-        return ExitCode.Done;
+        // The engine has said why the store of a data folder that cannot be written is not kept.
+        return endless || host.Runtime.CanSave ? ExitCode.Done : ExitCode.NotWritten;
     }
 
     /// <summary>A stroke record as the replay tool writes it: an object with a "strokes" array of time, startTime and distance.</summary>

@@ -11,7 +11,7 @@ public static class ExitCode
     /// <summary>The game was asked for a window, and no window can be opened here.</summary>
     public const int NoWindow = 2;
 
-    /// <summary>The work ran, but something it had to write was not written (an error line says what).</summary>
+    /// <summary>The work ran, but logged an error: something it had to write was not written, or a data file it used was damaged (the error lines say what).</summary>
     public const int NotWritten = 3;
 
     /// <summary>An unexpected failure: one line on the error stream, the details in the log file it names.</summary>

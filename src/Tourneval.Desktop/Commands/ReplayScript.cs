@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tourneval.Engine.Logging;
 
 namespace Tourneval.Desktop.Commands;
 
@@ -105,7 +106,7 @@ public sealed record ReplayScript(double FrameTime, IReadOnlyList<ReplayScript.F
         {
             if (!known.Contains(member.Name))
             {
-                throw new FormatException($"{at} has an unknown member \"{member.Name}\"; known: {string.Join(", ", known)}");
+                throw new FormatException($"{at} has an unknown member \"{Excerpt.Of(member.Name)}\"; known: {string.Join(", ", known)}");
             }
         }
     }

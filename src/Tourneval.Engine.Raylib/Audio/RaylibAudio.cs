@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tourneval.Engine.Raylib.Audio;
@@ -22,9 +23,17 @@ public sealed class RaylibAudio : IDisposable
     public RaylibAudio(Runtime runtime)
     {
         this.runtime = runtime;
+        // Looking for a device that is not there makes ALSA and raylib print their own lines; the game's one says it.
+        AlsaErrors.Silence();
+        RaylibLog.Hold();
         Rl.InitAudioDevice();
         ready = Rl.IsAudioDeviceReady();
-        if (!ready)
+        RaylibLog.Release(_ => ready);
+        if (ready)
+        {
+            AlsaErrors.Restore();
+        }
+        else
         {
             Log.Warning("No sound device; the game plays without sound");
         }

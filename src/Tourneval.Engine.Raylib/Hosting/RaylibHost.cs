@@ -36,7 +36,7 @@ public sealed class RaylibHost : Host
     {
         options ??= new WindowOptions();
         thread = Environment.CurrentManagedThreadId;
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.UI;
 using Font = Raylib_cs.Font;
 using Rl = Raylib_cs.Raylib;
@@ -123,7 +124,11 @@ public sealed class FontLibrary : IDisposable
             Report(file, $"Font '{Name(file)}' not found; falling back");
             return false;
         }
+        RaylibLog.Hold();
         font = Rl.LoadFontEx(file, size, Glyphs, Glyphs.Length);
+        // Raylib notes each glyph taller than the size (capitals with accents); the atlas pads every glyph by
+        // a few pixels, so they draw whole, and the note is left out.
+        RaylibLog.Release(line => !line.Contains("size is bigger than expected font size", StringComparison.Ordinal));
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
         {
             Report(file, $"Font '{Name(file)}' could not be read; falling back");

@@ -65,6 +65,12 @@ public static class Log
         }
     }
 
-    private static string OneLine(string text) =>
-        text.Contains('\n') || text.Contains('\r') ? text.ReplaceLineEndings(" | ") : text;
+    /// <summary>Longer lines are cut: a line may quote outside text (a name from a file), which can be any size.</summary>
+    public const int MaxLineLength = 4000;
+
+    private static string OneLine(string text)
+    {
+        var line = text.Contains('\n') || text.Contains('\r') ? text.ReplaceLineEndings(" | ") : text;
+        return line.Length <= MaxLineLength ? line : Excerpt.Of(line, MaxLineLength);
+    }
 }

@@ -112,8 +112,9 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a file that cannot be read aside so a fresh one can start: the newest damaged copy is
-    /// "name.corrupt", older ones "name.corrupt.1" and on, up to <see cref="KeptAside"/> in all.
+    /// Moves a file that cannot be read (or whatever stands in its place, a folder too) aside so a fresh one can
+    /// start: the newest damaged copy is "name.corrupt", older ones "name.corrupt.1" and on, up to
+    /// <see cref="KeptAside"/> in all.
     /// </summary>
     public static string SetAside(string path)
     {
@@ -125,10 +126,10 @@ public static class AtomicFile
                 var older = i == 1 ? newest : $"{newest}.{i - 1}";
                 if (NativeFiles.KindOf(older, followLinks: false) != FileKind.Missing)
                 {
-                    File.Move(older, $"{newest}.{i}", overwrite: true);
+                    MoveOver(older, $"{newest}.{i}");
                 }
             }
-            File.Move(path, newest, overwrite: true);
+            MoveOver(path, newest);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -161,6 +162,28 @@ public static class AtomicFile
             throw new FileInputException(path, $"it is {FileInput.Describe(kind)}; only a regular file is replaced");
         }
         return target;
+    }
+
+    /// <summary>Renames a file or a folder (something a damaged file was replaced by), dropping what had the new name.</summary>
+    private static void MoveOver(string from, string to)
+    {
+        var replaced = NativeFiles.KindOf(to, followLinks: false);
+        if (replaced == FileKind.Directory)
+        {
+            Directory.Delete(to, recursive: true);
+        }
+        else if (replaced != FileKind.Missing)
+        {
+            File.Delete(to);
+        }
+        if (NativeFiles.KindOf(from, followLinks: false) == FileKind.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
     }
 
     private static void RemoveQuietly(string temporary)

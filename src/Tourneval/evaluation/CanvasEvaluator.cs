@@ -115,6 +115,9 @@ public sealed class CanvasEvaluator : IDisposable
     /// <summary>The older store's folder at the time of the evaluation.</summary>
     public string histSavePath { get; } = "";
 
+    /// <summary>True when the data folder cannot be written (the engine has said so once): the store is read, not added to.</summary>
+    internal bool storeReadOnly { get; init; }
+
     /// <summary>
     /// Starts the evaluation of a finished picture on its own thread. <paramref name="onEvaluationComplete"/>
     /// runs on that thread, so it must only set something the main thread polls.
@@ -129,7 +132,10 @@ public sealed class CanvasEvaluator : IDisposable
         var runtime = Runtime.Current;
         var endless = runtime.GetGlobal<IPaintingPlayer>()?.IsEndlessMode ?? false;
         var evaluator = new CanvasEvaluator(
-            source.Read(), source.Width, source.Height, painting.timeSpent, strokeRecord, colorsUsed, onEvaluationComplete, endless, runtime.DataFolder, LoadReferences(runtime.Resources));
+            source.Read(), source.Width, source.Height, painting.timeSpent, strokeRecord, colorsUsed, onEvaluationComplete, endless, runtime.DataFolder, LoadReferences(runtime.Resources))
+        {
+            storeReadOnly = !runtime.CanSave,
+        };
         evaluator.Start();
         return evaluator;
     }
@@ -218,7 +224,7 @@ public sealed class CanvasEvaluator : IDisposable
         histAccess.Wait();
         try
         {
-            stored = HistogramEvaluator.AddToStore(fresh, dataFolder, HistogramEvaluator.StorePatience);
+            stored = storeReadOnly ? HistogramEvaluator.Load(dataFolder) : HistogramEvaluator.AddToStore(fresh, dataFolder, HistogramEvaluator.StorePatience);
         }
         catch (Exception e)
         {

@@ -176,9 +176,16 @@ public sealed class Painting : Component
             return;
         }
         var folder = Runtime.DataFolder + "/paintings/";
-        var path = PaintingExport.NextFreePath(folder, Name);
-        AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
-        Log.Info($"Painting exported to {path}");
+        try
+        {
+            var path = PaintingExport.NextFreePath(folder, Name);
+            AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
+            Log.Info($"Painting exported to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Painting '{Name}' could not be exported to {folder}: {e.Message}");
+        }
     }
 
     /// <summary>

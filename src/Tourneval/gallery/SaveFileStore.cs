@@ -42,6 +42,7 @@ public sealed class SaveFileStore
     /// <summary>Reads the save; never throws. A missing file is a first start: no record and nothing to tell.</summary>
     public Loaded Load()
     {
+        RemoveLeftovers();
         if (!Exists() && !Directory.Exists(Path))
         {
             return new Loaded(null, null);
@@ -124,6 +125,20 @@ public sealed class SaveFileStore
         });
         fileIsGood = true;
         onWriteStep?.Invoke("replaced");
+    }
+
+    /// <summary>Temporary files of a game killed while it saved; read by nobody, so they only take room.</summary>
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            AtomicFile.RemoveLeftovers(Path);
+            AtomicFile.RemoveLeftovers(BackupPath);
+        }
+        catch (FileInputException)
+        {
+            // The save itself is then not a regular file; the load below says so.
+        }
     }
 
     /// <summary>
