@@ -6,6 +6,9 @@ namespace Tourneval.Gallery;
 
 public sealed partial class Player
 {
+    /// <summary>Called as each save is captured, before it is written; tests count saves through it.</summary>
+    internal Action? captureSave;
+
     private int _lockLevel;
 
     /// <summary>The pending save; at most one exists.</summary>
@@ -18,6 +21,12 @@ public sealed partial class Player
     private bool savesHeld;
 
     private bool saveAskedWhileHeld;
+
+    /// <summary>A request came while the pending save was already being written: it saves again afterwards.</summary>
+    private bool saveAgain;
+
+    /// <summary>Saves are written on a worker, so that no frame waits for the disk; the window's start-up sets it.</summary>
+    public bool writeSavesInBackground;
 
     /// <summary>Outstanding save locks; saves and scene changes wait while it is above 0.</summary>
     public int lockLevel => _lockLevel;
@@ -44,8 +53,14 @@ public sealed partial class Player
     /// </summary>
     public void SaveGame()
     {
-        if (IsEndlessMode || lockRoutine is not null)
+        if (IsEndlessMode)
         {
+            return;
+        }
+        if (lockRoutine is not null)
+        {
+            // A save that has captured already cannot take this request's state: another save follows it.
+            saveAgain |= pendingWrite is not null;
             return;
         }
         if (savesHeld)
@@ -89,7 +104,8 @@ public sealed partial class Player
             else
             {
                 var (record, pictures) = CaptureSave();
-                pendingWrite = SaveWrite.Start(saveFile, record, pictures);
+                captureSave?.Invoke();
+                pendingWrite = SaveWrite.Start(saveFile, record, pictures, writeSavesInBackground);
             }
         }
         catch (Exception e)
@@ -114,5 +130,10 @@ public sealed partial class Player
         }
         lockRoutine = null;
         IsSaving = false;
+        if (saveAgain)
+        {
+            saveAgain = false;
+            SaveGame();
+        }
     }
 }

@@ -1,20 +1,26 @@
 namespace Tourneval.Gallery;
 
 /// <summary>
-/// One save being written on a worker of its own: the pictures still to encode are encoded there, then the
-/// record is written, so that the main thread only gathers the record. The worker touches nothing but the
-/// record it was handed; the main thread polls <see cref="IsDone"/>.
+/// One save being written: the pictures still to encode are encoded, then the record is written. In the window
+/// this happens on a worker of its own, so that the main thread only gathers the record and no frame stalls;
+/// the worker touches nothing but the record it was handed and the main thread polls <see cref="IsDone"/>.
+/// Without a window (tests, tools) it happens at once, so that a headless run stays the same frame for frame.
 /// </summary>
 public sealed class SaveWrite
 {
-    private readonly Thread thread;
+    private readonly Thread? thread;
     private volatile bool cancelled;
     private volatile bool done;
     private volatile string? error;
 
-    private SaveWrite(SaveFileStore store, SaveData record, IReadOnlyList<PendingPicture> pictures)
+    private SaveWrite(SaveFileStore store, SaveData record, IReadOnlyList<PendingPicture> pictures, bool inBackground)
     {
         Record = record;
+        if (!inBackground)
+        {
+            Run(store, pictures);
+            return;
+        }
         // A thread of its own, as a painting's evaluation has: pool threads may all be busy elsewhere.
         thread = new Thread(() => Run(store, pictures)) { IsBackground = true, Name = "Save" };
         thread.Start();
@@ -30,10 +36,11 @@ public sealed class SaveWrite
     /// <summary>Why the write failed, in one line; null while it runs or when it succeeded.</summary>
     public string? Error => error;
 
-    public static SaveWrite Start(SaveFileStore store, SaveData record, IReadOnlyList<PendingPicture> pictures) => new(store, record, pictures);
+    public static SaveWrite Start(SaveFileStore store, SaveData record, IReadOnlyList<PendingPicture> pictures, bool inBackground) =>
+        new(store, record, pictures, inBackground);
 
     /// <summary>Blocks until the write has ended.</summary>
-    public void Join() => thread.Join();
+    public void Join() => thread?.Join();
 
     /// <summary>A newer record replaced this one (a cleared save): if it is not on disk yet, it never will be.</summary>
     public void Cancel() => cancelled = true;

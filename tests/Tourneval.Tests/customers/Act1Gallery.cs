@@ -39,8 +39,6 @@ public sealed class Act1Gallery : IDisposable
         new Color32(232, 150, 160).ToColor(), new Color32(110, 70, 40).ToColor(),
     ];
 
-    private int saves;
-
     public Act1Gallery(int seed = 14, string? dataFolder = null)
     {
         Scene = TestScene.Empty(dataFolder);
@@ -50,7 +48,7 @@ public sealed class Act1Gallery : IDisposable
             throw new InvalidOperationException("Act1.1 did not load: " + string.Join(" / ", Scene.Log.Errors));
         }
         Player = Player.Instance!;
-        Player.saveFile.onWriteStep = step => saves += step == "replaced" ? 1 : 0;
+        Player.captureSave = () => Saves++;
         Scene.Step();
         Slots = Scene.Get<PaintingSlotIndexer>("Gallery").containers;
     }
@@ -61,15 +59,7 @@ public sealed class Act1Gallery : IDisposable
 
     public InteractablePainting[] Slots { get; }
 
-    /// <summary>Saves written so far; a save still being written on its worker is waited for.</summary>
-    public int Saves
-    {
-        get
-        {
-            Player.WaitForSaveWritten();
-            return saves;
-        }
-    }
+    public int Saves { get; private set; }
 
     /// <summary>Hangs a picture of the showcase in a slot, finished and evaluated as the easel's paintings are.</summary>
     public Painting Hang(int slot, string picture, bool portrait, float seconds, int strokes = 40, float length = 500f, float strokeSeconds = 0.2f)

@@ -1,7 +1,6 @@
 using Tourneval.Customers;
 using Tourneval.Personas;
 using Tourneval.Services;
-using Tourneval.Tests.Gallery;
 using Tourneval.UI;
 
 namespace Tourneval.Tests.Customers;
@@ -52,7 +51,7 @@ public sealed class CustomerVisitTests : IDisposable
                 gallery.Scene.StepSeconds(40);
                 break;
         }
-        gallery.Scene.StepUntil(() => !slot.isSomeoneInteracting && !player.IsSavingAfterWrite(), 60 * 20, "the end of the look");
+        gallery.Scene.StepUntil(() => !slot.isSomeoneInteracting && !player.IsSaving, 60 * 20, "the end of the look");
 
         var sold = answer == "accept";
         Assert.Equal(sold, !slot.container.hasPainting);

@@ -25,7 +25,7 @@ public sealed class GalleryWallScenarioTests : IDisposable
     {
         Assert.True(Startup.Start(scene.Host, "test-gallery-wall"));
         player = Player.Instance!;
-        player.saveFile.onWriteStep = step => saves += step == "replaced" ? 1 : 0;
+        player.captureSave = () => saves++;
         // The wall's own showcase stays off: this test hangs its paintings as the easel does.
         scene.Get<GalleryShowcase>("Gallery").Enabled = false;
         scene.Step();
@@ -45,8 +45,7 @@ public sealed class GalleryWallScenarioTests : IDisposable
         {
             painting.evaluator!.Dispose();
         }
-        scene.StepUntil(() => player.lockLevel == 0, what: "the evaluations");
-        scene.StepUntilSaved();
+        scene.StepUntil(() => player.lockLevel == 0 && !player.IsSaving, what: "the evaluations and their save");
         Assert.All(hung, painting => Assert.True(painting.score.valid));
         Assert.Equal(1, saves);
 
@@ -54,7 +53,7 @@ public sealed class GalleryWallScenarioTests : IDisposable
         wall.containers[1].UpdateFrame(null);
         player.AddHistoricalPainting(sold);
         player.SaveGame();
-        scene.StepUntilSaved();
+        scene.StepUntil(() => !player.IsSaving, what: "the sale's save");
 
         Assert.Equal([hung[0], null, hung[2], .. Enumerable.Repeat<Painting?>(null, 9)], wall.containers.Select(slot => slot.container.GetPainting()));
         Assert.True(wall.containers[0].IsInteractable());

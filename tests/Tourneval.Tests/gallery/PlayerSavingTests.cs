@@ -11,7 +11,7 @@ public sealed class PlayerSavingTests : IDisposable
     private readonly PlayerScene game = new();
     private int saves;
 
-    public PlayerSavingTests() => game.Player.saveFile.onWriteStep = CountSaves;
+    public PlayerSavingTests() => game.Player.captureSave = () => saves++;
 
     public void Dispose() => game.Dispose();
 
@@ -22,9 +22,10 @@ public sealed class PlayerSavingTests : IDisposable
         game.Player.SaveGame();
         Assert.True(game.Player.IsSaving);
 
-        game.Scene.StepUntilSaved();
+        game.Scene.Step(3);
 
         Assert.Equal(1, saves);
+        Assert.False(game.Player.IsSaving);
     }
 
     [Fact]
@@ -40,7 +41,7 @@ public sealed class PlayerSavingTests : IDisposable
         Assert.Equal((0, 1, true), (saves, player.lockLevel, player.IsSaving));
 
         player.UnlockSaving();
-        game.Scene.StepUntilSaved();
+        game.Scene.Step();
 
         Assert.Equal((1, 0, false), (saves, player.lockLevel, player.IsSaving));
     }
@@ -49,14 +50,15 @@ public sealed class PlayerSavingTests : IDisposable
     public void AFailedSaveIsAWarningAndTheNextRequestStartsANewSave()
     {
         var player = game.Player;
-        player.saveFile.onWriteStep = _ => throw new IOException("disk full");
+        player.captureSave = () => throw new IOException("disk full");
         player.SaveGame();
-        game.Scene.StepUntilSaved();
+        game.Scene.Step();
         Assert.Equal(["Saving the game failed: disk full"], game.Scene.Log.Warnings);
+        Assert.False(player.IsSaving);
 
-        player.saveFile.onWriteStep = CountSaves;
+        player.captureSave = () => saves++;
         player.SaveGame();
-        game.Scene.StepUntilSaved();
+        game.Scene.Step();
 
         Assert.Equal(1, saves);
     }
@@ -71,7 +73,7 @@ public sealed class PlayerSavingTests : IDisposable
         painting.SceneObject.SetActive(false);
         painting.evaluator!.Dispose();
         game.Player.SaveGame();
-        game.Scene.StepUntilSaved();
+        game.Scene.Step(3);
 
         Assert.Equal((0, 1, false), (game.Player.lockLevel, saves, game.Player.IsSaving));
     }
@@ -87,6 +89,4 @@ public sealed class PlayerSavingTests : IDisposable
         Assert.Equal(0, saves);
         Assert.False(game.Player.IsSaving);
     }
-
-    private void CountSaves(string step) => saves += step == "replaced" ? 1 : 0;
 }
