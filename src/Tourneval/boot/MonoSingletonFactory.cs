@@ -13,6 +13,7 @@ public static class MonoSingletonFactory
         Player.Create,
         InputService.Create,
         AvatarSelection.Create,
+        SaveDataManager.Create,
     ];
 
     public static void Init()
