@@ -64,6 +64,8 @@ public sealed class EndGameSequencer : Component
 
     private IEnumerator Sequence()
     {
+        // The interface may start after this scene's objects.
+        yield return new WaitUntil(() => UISystem.instance is not null);
         if (UISystem.instance is { } ui)
         {
             ui.PushPanelState(UISystem.Panel.CREDITS);

@@ -1,4 +1,6 @@
+using System.Collections;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.Routines;
 using Tourneval.UI;
 
 namespace Tourneval.Progression;
@@ -8,11 +10,12 @@ public sealed class PanelOnStart : Component
 {
     public UISystem.Panel panel;
 
-    protected override void Start()
+    protected override void Start() => StartRoutine(Show());
+
+    private IEnumerator Show()
     {
-        if (UISystem.instance is { } ui)
-        {
-            ui.PushPanelState(panel);
-        }
+        // The interface may start after this scene's objects.
+        yield return new WaitUntil(() => UISystem.instance is not null);
+        UISystem.instance!.PushPanelState(panel);
     }
 }

@@ -19,7 +19,8 @@ namespace Tourneval.Tests.Progression;
 /// </summary>
 public sealed class ActScene : IDisposable
 {
-    public ActScene(string scene, int seed = 3)
+    /// <summary>Loads the scene; <paramref name="beforeStart"/> runs after the singletons and before the scene's first frame.</summary>
+    public ActScene(string scene, int seed = 3, Action<Player>? beforeStart = null)
     {
         Scene = TestScene.Empty();
         GameRandom.Seed(seed);
@@ -30,6 +31,7 @@ public sealed class ActScene : IDisposable
         Scene.Runtime.SetGlobal<ISceneLoader>(Loads);
         Player = Player.Instance!;
         Player.captureSave = () => { };
+        beforeStart?.Invoke(Player);
         Scene.Step();
     }
 
