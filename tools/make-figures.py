@@ -9,7 +9,8 @@ small things (the spread of spots and studs), so a run always writes the same fi
 The portraits are drawn from the very same shapes: a small ray tracer looks at the head and shoulders from a
 little to the side, lights them like the gallery and frames them on the category's card colour.
 
-Run from the repository root: python3 tools/make-figures.py   (about a minute; the portraits use every core)
+Run from the repository root: python3 tools/make-figures.py [recipe ...]   (a few seconds on every core; names of
+recipes, such as rurik, make only those)
 """
 import math
 import multiprocessing
@@ -256,7 +257,7 @@ class Look:
             y = r * 1.05 + math.cos(a) * r
             z = math.sin(a) * r
             length = tall * (1 - 0.25 * abs(i - (spikes - 1) / 2) / spikes)
-            h.add("Cube", (0, y + math.cos(a) * length / 2, z + math.sin(a) * length / 2), (0.05, length, 0.09), color, (math.degrees(a), 0, 0))
+            h.add("Cube", (0, y + math.cos(a) * length / 2, z + math.sin(a) * length / 2), (0.07, length, 0.1), color, (math.degrees(a), 0, 0))
 
     def spikes(self, color, count=9, tall=0.14):
         r, h = self.r, self.headp
@@ -523,7 +524,7 @@ def cosmo():
         leg.rod((0.06, 0, 0.07), (0.06, -f.leg + 0.12, 0.07), 0.02, "#E8C23A")
     f.face(eyes="#101010", brows="#1A1A1A")
     f.headp.add("Sphere", (0, f.r * 1.2, -f.r * 0.08), (2.0 * f.r, 1.5 * f.r, 2.0 * f.r), "#D6C2B0")  # shaved sides
-    f.mohawk("#57D14A", 7, 0.26)
+    f.mohawk("#57D14A", 7, 0.3)
     f.boots("#111111", 0.3)
     f.earrings("#CFCFD6", 0.06)
     return f
@@ -692,7 +693,7 @@ def solveig():
     f = Look("Solveig", "Designer", "Solveig, a platinum high bun, a cream puffer coat of fat rings, black leggings and chunky white boots.", 1.04, 1.0, skin="fair")
     f.dress("#EDE6D6", "#151515", "#F4F4F4", sleeves="#EDE6D6")
     for i in range(4):
-        f.body.disc((0, f.torso * (0.15 + 0.24 * i), 0), (f.tw * 1.25, f.td * 1.3), 0.13, "#EDE6D6")
+        f.body.ball((0, f.torso * (0.12 + 0.26 * i), 0), (f.tw * (1.3 - 0.06 * i), 0.17, f.td * (1.4 - 0.06 * i)), "#EDE6D6")
     for arm, side in f.arms():
         for i in range(3):
             arm.ball((side * 0.01, -0.1 - i * 0.15, 0), (f.limb * 1.5, 0.14, f.limb * 1.5), "#E4DCCB")
@@ -706,7 +707,7 @@ def solveig():
 def ines():
     f = Look("Ines", "Designer", "Ines, a great round afro, an orange-and-pink colour-block jumpsuit, hoop earrings and round shades.", 0.98, 1.0, skin="deep")
     f.dress("#F2701E", "#F2701E", "#F2C230", sleeves="#F25C9A")
-    f.body.box((0, f.torso * 0.35, f.td * 0.05), (f.tw * 1.02, f.torso * 0.45, f.td * 1.02), "#F25C9A")
+    f.body.disc((0, f.torso * 0.3, 0), (f.tw * 1.06, f.td * 1.1), f.torso * 0.4, "#F25C9A")  # the pink block round the waist
     for leg, side in f.legs_():
         if side > 0:
             leg.rod((0, 0, 0), (0, -f.leg + 0.1, 0), f.legw * 1.03, "#F25C9A")
@@ -1084,7 +1085,7 @@ def lineup(names):
     rows = [names[:13], names[13:]]
     lines = [LINEUP_HEAD.rstrip("\n")]
     for row, members in enumerate(rows):
-        z = 1.6 - row * 2.2
+        z = 2.2 - row * 3.2
         for i, name in enumerate(members):
             x = (i - (len(members) - 1) / 2) * 0.86
             lines += [

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tourneval.Desktop.Tests.Support;
+using Tourneval.Desktop.TestScenes;
+using Tourneval.Engine.Navigation;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.World;
 using Tourneval.Figures;
@@ -46,6 +49,51 @@ public sealed class FigureLineupWindowTests(WindowFixture window)
         // Front-row chests in many colours, none of them the wall's.
         Assert.True(chests.Values.Select(c => (c.R / 40, c.G / 40, c.B / 40)).Distinct().Count() >= 9, string.Join(", ", chests));
         Assert.True(Brightness(shot[640, 150]) > 0, "the back wall is drawn");
+    }
+
+    [WindowFact]
+    public void SixCustomersWalkTheGalleryRoomSwingingTheirLegs()
+    {
+        var (moved, swung) = window.Run(host =>
+        {
+            _ = typeof(WalkAnimation);
+            Assert.True(host.Runtime.Scenes.LoadScene("world-test"));
+            host.RunFrame();
+            host.Runtime.Find("Alice")!.Destroy();
+            host.Runtime.Find("Bruno")!.Destroy();
+            var walkers = new List<NavigationAgent>();
+            string[] looks = ["wenna", "noor", "lorcan", "milo", "jory", "cosmo"];
+            for (var i = 0; i < looks.Length; i++)
+            {
+                var customer = new SceneObject(looks[i]);
+                customer.Transform.Position = new Vector3(-4 + (i * 1.6f), 0, -3f);
+                walkers.Add(customer.AddComponent<NavigationAgent>());
+                customer.AddComponent<Figure>().look = "figures/" + looks[i];
+                customer.AddComponent<WalkAnimation>();
+            }
+            host.RunFrame();
+            var starts = walkers.ConvertAll(w => w.Transform.Position);
+            for (var i = 0; i < walkers.Count; i++)
+            {
+                walkers[i].SetDestination(new Vector3(3 - (i * 1.3f), 0, 2.5f));
+            }
+            var swung = 0f;
+            for (var i = 0; i < 50; i++)
+            {
+                host.RunFrame();
+                var leg = walkers[0].SceneObject.GetComponent<Figure>()!.Model!.Transform.Find("LeftLeg")!.LocalRotation;
+                swung = MathF.Max(swung, 2 * MathF.Acos(Math.Clamp(MathF.Abs(leg.W), 0, 1)) * 180 / MathF.PI);
+            }
+            var shot = host.RunFrameAndCapture();
+            WindowFixture.Keep(shot, "gallery-crowd");
+            var moved = walkers.Select((w, i) => Vector3.Distance(w.Transform.Position, starts[i])).Min();
+            host.Runtime.Scenes.LoadScene("empty");
+            host.RunFrame();
+            return (moved, swung);
+        });
+
+        Assert.True(moved > 0.5f, $"a customer stayed put ({moved} m)");
+        Assert.True(swung > 10f, $"the legs swung only {swung} degrees");
     }
 
     private static int Brightness(Color32 c) => c.R + c.G + c.B;

@@ -12,6 +12,7 @@ public static class MonoSingletonFactory
     [
         Player.Create,
         InputService.Create,
+        SaveDataManager.Create,
     ];
 
     public static void Init()

@@ -38,6 +38,9 @@ public sealed class SpeechBubbleManager : Component
     /// </summary>
     public bool verticalFeed;
 
+    /// <summary>Whether speech bubbles show over the speakers in the world; off while the player paints.</summary>
+    public bool inWorld = true;
+
     /// <summary>The live cards, newest first.</summary>
     public readonly LinkedList<NotificationInstance> instances = new();
 
