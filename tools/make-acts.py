@@ -60,6 +60,13 @@ def drop_act_interface(text):
     return text[:text.index("  - name: Act Interface\n")].rstrip() + "\n"
 
 
+# An act saves as it starts, after the act manager has settled the last act's budget, so that a continued game
+# finds the act it was in; the story is over once an ending or the broke ending is reached, and nothing is left
+# to continue.
+SAVE_ON_LOAD = ["          - type: SaveOnSceneLoad"]
+REMOVE_SAVE_ON_LOAD = ["          - type: RemoveSaveOnSceneLoad"]
+
+
 def spawner(base, first, second, expenses, note):
     lines = [
         "          - type: AIAgentStorage",
@@ -107,7 +114,7 @@ def story_kit(act):
         f"            agentNameAdditional: {act['agent2']}",
         "            notificationText: Progress to the next act?",
     ]
-    return "\n".join(lines) + "\n"
+    return "\n".join(lines + SAVE_ON_LOAD) + "\n"
 
 
 def third_act_kit(act):
@@ -123,7 +130,7 @@ def third_act_kit(act):
         "            fameTarget: 0.9",
         "            loseLevelName: ActLoseBroke",
     ]
-    return "\n".join(lines) + "\n"
+    return "\n".join(lines + SAVE_ON_LOAD) + "\n"
 
 
 def ending_kit(ending):
@@ -144,14 +151,14 @@ def ending_kit(ending):
         "            autoTransition: true",
         "            autoTransitionWaitTime: 45",
     ]
-    return "\n".join(lines) + "\n"
+    return "\n".join(lines + REMOVE_SAVE_ON_LOAD) + "\n"
 
 
 def lose_kit():
     return "\n".join([
         "          - type: PanelOnStart",
         "            panel: LOSE_PANEL",
-    ]) + "\n"
+    ] + REMOVE_SAVE_ON_LOAD) + "\n"
 
 
 def meters(text, first, second):
