@@ -14,7 +14,7 @@ public sealed partial class Player
     /// and the scene is recorded only when it is an act scene, so a save made from a menu or between scenes
     /// never loses the gallery or sends a continued game anywhere but into an act.
     /// </summary>
-    private (SaveData Record, List<PendingPicture> Pictures) CaptureSave()
+    internal (SaveData Record, List<PendingPicture> Pictures) CaptureSave()
     {
         var previous = playerSaveData;
         var pictures = new List<PendingPicture>();
