@@ -9,7 +9,8 @@ small things (the spread of spots and studs), so a run always writes the same fi
 The portraits are drawn from the very same shapes: a small ray tracer looks at the head and shoulders from a
 little to the side, lights them like the gallery and frames them on the category's card colour.
 
-Run from the repository root: python3 tools/make-figures.py   (about a minute; the portraits use every core)
+Run from the repository root: python3 tools/make-figures.py [recipe ...]   (a few seconds on every core; names of
+recipes, such as rurik, make only those)
 """
 import math
 import multiprocessing

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tourneval.Benchmarks.Raylib;
+using Tourneval.Boot;
+using Tourneval.Core;
+using Tourneval.Customers;
 using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Objects;
@@ -10,56 +13,67 @@ using Tourneval.Figures;
 namespace Tourneval.Benchmarks.World;
 
 /// <summary>
-/// One whole window frame at 1280 x 720 (run under xvfb-run on a machine without a screen) of the lit gallery
-/// room with six customers in their looks walking about, against the same window drawing an empty scene.
-/// Frames per second = 1 s / the mean; the ratio is what the crowd costs over the window's own frame.
+/// One whole window frame at 1280 x 720 (run under xvfb-run on a machine without a screen) of a gallery with six
+/// customers, against the same window drawing an empty scene; frames per second = 1 s / the mean, and the
+/// ratio is what the gallery costs over the window's own frame. The first act's gallery with its hung pictures
+/// and six act-one customers walking in, looking, judging and bidding (each that leaves comes back in); and,
+/// to see the figures' share alone, the plain test room with six customers in their looks walking about.
 /// </summary>
 public class GalleryCrowdBenchmark
 {
-    private static readonly string[] Customers = ["wenna", "noor", "lorcan", "milo", "jory", "cosmo"];
+    private static readonly string[] Customers =
+        ["Pleb.Wenna", "Pleb.Noor", "Pleb.Lorcan", "Tweed.Milo", "Tweed.Jory", "Punk.Cosmo"];
 
     private readonly Random random = new(14);
     private readonly List<NavigationAgent> walkers = [];
     private BenchWindow window = null!;
     private RaylibHost host = null!;
+    private AgentSpawner spawner = null!;
 
     [GlobalSetup(Target = nameof(EmptyWindow))]
     public void OpenEmpty()
     {
-        window = new BenchWindow();
-        host = window.Host;
-        Load("empty");
-        for (var i = 0; i < 60; i++)
+        Open("empty");
+        Frames(60);
+    }
+
+    [GlobalSetup(Target = nameof(FirstActWithSixCustomers))]
+    public void OpenFirstAct()
+    {
+        Open("act1-bench", seed: true);
+        // The showcase's pictures are evaluated on workers in real time: give them a moment before anyone judges.
+        Frames(120);
+        spawner = host.Runtime.FindObjectsOfType<AgentSpawner>()[0];
+        spawner.StopCustomerSpawning();
+        Refill();
+        // A minute, for the first ones to have walked in from the street and begun looking and bidding.
+        for (var i = 0; i < 3600; i++)
         {
-            host.RunFrame();
+            FirstActWithSixCustomers();
         }
     }
 
-    [GlobalSetup(Target = nameof(SixCustomersWalking))]
-    public void OpenGallery()
+    [GlobalSetup(Target = nameof(TestRoomWithSixWalkers))]
+    public void OpenTestRoom()
     {
-        // The room's drivers live in the desktop program; naming one keeps the reference to it.
-        _ = typeof(WalkAnimation).Assembly.FullName;
-        window = new BenchWindow();
-        host = window.Host;
-        Load("world-test");
+        Open("world-test");
         // The room's own two test walkers make way for the customers.
         host.Runtime.Find("Alice")!.Destroy();
         host.Runtime.Find("Bruno")!.Destroy();
         for (var i = 0; i < Customers.Length; i++)
         {
-            var customer = new SceneObject(Customers[i]);
+            var look = Customers[i][(Customers[i].IndexOf('.') + 1)..].ToLowerInvariant();
+            var customer = new SceneObject(look);
             customer.Transform.Position = new Vector3(-4 + (i * 1.6f), 0, -3.5f);
             var agent = customer.AddComponent<NavigationAgent>();
             agent.Speed = 1.8f;
-            agent.Radius = 0.3f;
-            customer.AddComponent<Figure>().look = "figures/" + Customers[i];
+            customer.AddComponent<Figure>().look = "figures/" + look;
             customer.AddComponent<WalkAnimation>();
             walkers.Add(agent);
         }
         for (var i = 0; i < 60; i++)
         {
-            SixCustomersWalking();
+            TestRoomWithSixWalkers();
         }
     }
 
@@ -67,7 +81,14 @@ public class GalleryCrowdBenchmark
     public void EmptyWindow() => host.RunFrame();
 
     [Benchmark]
-    public void SixCustomersWalking()
+    public void FirstActWithSixCustomers()
+    {
+        Refill();
+        host.RunFrame();
+    }
+
+    [Benchmark]
+    public void TestRoomWithSixWalkers()
     {
         foreach (var walker in walkers)
         {
@@ -82,12 +103,49 @@ public class GalleryCrowdBenchmark
     [GlobalCleanup]
     public void Close() => window.Dispose();
 
-    private void Load(string scene)
+    private void Open(string scene, bool seed = false)
     {
-        if (!host.Runtime.Scenes.LoadScene(scene))
+        // The benches' drivers live in the desktop program; naming one keeps the reference to it.
+        _ = typeof(ActBench).Assembly.FullName;
+        window = new BenchWindow();
+        host = window.Host;
+        if (seed)
+        {
+            // The same customers do the same things on every run.
+            host.Runtime.MakeCurrent();
+            GameRandom.Seed(14);
+        }
+        if (!Startup.Start(host, scene))
         {
             throw new InvalidOperationException($"The scene '{scene}' did not load");
         }
         host.RunFrame();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    /// <summary>Brings the missing ones of the six in at the street, as the spawner does, never a twin.</summary>
+    private void Refill()
+    {
+        var container = spawner.agentContainer!;
+        if (container.ChildCount >= Customers.Length)
+        {
+            return;
+        }
+        foreach (var name in Customers)
+        {
+            if (container.Find("Customer." + name) is null)
+            {
+                var agent = spawner.storage!.InstantiateAgent("Customer." + name)!;
+                agent.Transform.SetParent(container);
+                agent.GetComponent<NavigationAgent>()!.Warp(spawner.agentSpawnPoint);
+            }
+        }
     }
 }

@@ -76,6 +76,42 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Makes <paramref name="copyPath"/> hold what <paramref name="path"/> holds now, with the same guarantee:
+    /// the old copy or the new one, never neither. Where the file system allows, the copy is a second name for
+    /// the same file (a hard link), made under a temporary name and renamed over the old copy, so nothing is
+    /// read or written twice; a later replacement of <paramref name="path"/> gives it a new file and leaves the
+    /// copy as it was. Elsewhere the bytes are copied through a temporary file.
+    /// </summary>
+    public static void KeepCopy(string path, string copyPath)
+    {
+        FileInput.RequireRegularFile(path);
+        var target = RequireReplaceable(copyPath);
+        var temporary = $"{target}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+        try
+        {
+            if (NativeFiles.TryLink(Path.GetFullPath(path), temporary))
+            {
+                File.Move(temporary, target, overwrite: true);
+                NativeFiles.FlushFolder(Path.GetDirectoryName(target)!);
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FileInputException(copyPath, $"it cannot be written ({e.Message})", e);
+        }
+        finally
+        {
+            RemoveQuietly(temporary);
+        }
+        Write(copyPath, stream =>
+        {
+            using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            source.CopyTo(stream);
+        });
+    }
+
+    /// <summary>
     /// Moves a file that cannot be read (or whatever stands in its place, a folder too) aside so a fresh one can
     /// start: the newest damaged copy is "name.corrupt", older ones "name.corrupt.1" and on, up to
     /// <see cref="KeptAside"/> in all.

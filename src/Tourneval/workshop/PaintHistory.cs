@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Tourneval.Engine.Rendering;
 
 namespace Tourneval.Workshop;
 
 /// <summary>
-/// The easel's undo and redo, one whole stroke a step. A step keeps only the rows the stroke changed, before
+/// The easel's undo and redo, one whole stroke a step. A step keeps only the pixels the stroke changed, before
 /// and after, and the strokes it added to the record, so that undoing it takes them out of the score as well.
 /// </summary>
 public sealed class PaintHistory
@@ -37,15 +38,12 @@ public sealed class PaintHistory
     /// </summary>
     public bool Record(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, int width, IReadOnlyList<StrokeRecorder.Stroke> strokes)
     {
-        var first = FirstChangedRow(before, after, width);
-        if (first < 0 && strokes.Count == 0)
+        var step = Changes(before, after, width, strokes);
+        if (step.Runs.Length == 0 && strokes.Count == 0)
         {
             return false;
         }
-        // A stroke that changed no pixel (white on white) is still a step: undoing it takes it out of the record.
-        var from = Math.Max(first, 0) * width;
-        var length = first < 0 ? 0 : (LastChangedRow(before, after, width) - first + 1) * width;
-        done.AddLast(new Step(from, before.Slice(from, length).ToArray(), after.Slice(from, length).ToArray(), [.. strokes]));
+        done.AddLast(step);
         if (done.Count > Depth)
         {
             done.RemoveFirst();
@@ -63,7 +61,7 @@ public sealed class PaintHistory
         }
         var step = node.Value;
         done.RemoveLast();
-        step.Before.CopyTo(pixels[step.From..]);
+        step.Apply(pixels, step.Before);
         foreach (var stroke in step.Strokes)
         {
             record?.strokes.Remove(stroke);
@@ -79,36 +77,67 @@ public sealed class PaintHistory
         {
             return false;
         }
-        step.After.CopyTo(pixels[step.From..]);
+        step.Apply(pixels, step.After);
         record?.strokes.AddRange(step.Strokes);
         done.AddLast(step);
         return true;
     }
 
-    private static int FirstChangedRow(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, int width)
+    /// <summary>
+    /// The runs of changed pixels, as (start, length) pairs, with their colours before and after. Unchanged rows
+    /// are skipped a row at a time, so a stroke costs about what it touched.
+    /// </summary>
+    private static Step Changes(ReadOnlySpan<Color32> beforeColors, ReadOnlySpan<Color32> afterColors, int width, IReadOnlyList<StrokeRecorder.Stroke> strokes)
     {
-        for (var row = 0; row * width < before.Length; row++)
+        // Compared as whole words: a pixel's four bytes at once.
+        var before = MemoryMarshal.Cast<Color32, int>(beforeColors);
+        var after = MemoryMarshal.Cast<Color32, int>(afterColors);
+        var runs = new List<int>();
+        var changed = 0;
+        for (var row = 0; row < before.Length; row += width)
         {
-            if (!before.Slice(row * width, width).SequenceEqual(after.Slice(row * width, width)))
+            var end = Math.Min(row + width, before.Length);
+            if (before[row..end].SequenceEqual(after[row..end]))
             {
-                return row;
+                continue;
+            }
+            for (var i = row; i < end; i++)
+            {
+                if (before[i] == after[i])
+                {
+                    continue;
+                }
+                var first = i;
+                while (i < end && before[i] != after[i])
+                {
+                    i++;
+                }
+                runs.Add(first);
+                runs.Add(i - first);
+                changed += i - first;
             }
         }
-        return -1;
+        var was = new Color32[changed];
+        var now = new Color32[changed];
+        for (int r = 0, taken = 0; r < runs.Count; taken += runs[r + 1], r += 2)
+        {
+            beforeColors.Slice(runs[r], runs[r + 1]).CopyTo(was.AsSpan(taken));
+            afterColors.Slice(runs[r], runs[r + 1]).CopyTo(now.AsSpan(taken));
+        }
+        return new Step([.. runs], was, now, [.. strokes]);
     }
 
-    private static int LastChangedRow(ReadOnlySpan<Color32> before, ReadOnlySpan<Color32> after, int width)
+    /// <summary>One stroke's change: runs of pixels as (start, length) pairs and their colours before and after, run after run.</summary>
+    private sealed record Step(int[] Runs, Color32[] Before, Color32[] After, StrokeRecorder.Stroke[] Strokes)
     {
-        for (var row = (before.Length / width) - 1; row >= 0; row--)
+        public void Apply(Span<Color32> pixels, Color32[] colors)
         {
-            if (!before.Slice(row * width, width).SequenceEqual(after.Slice(row * width, width)))
+            var taken = 0;
+            for (var r = 0; r < Runs.Length; r += 2)
             {
-                return row;
+                colors.AsSpan(taken, Runs[r + 1]).CopyTo(pixels.Slice(Runs[r], Runs[r + 1]));
+                taken += Runs[r + 1];
             }
         }
-        return -1;
     }
-
-    /// <summary>One stroke's change: the rows from pixel <c>From</c> on, as they were and as they became.</summary>
-    private sealed record Step(int From, Color32[] Before, Color32[] After, StrokeRecorder.Stroke[] Strokes);
 }

@@ -38,6 +38,19 @@ public sealed class ActManagerTests : IDisposable
         Assert.Empty(gallery.Scene.Log.Errors);
     }
 
+    [Fact]
+    public void ThePauseButtonPausesWithTheGameMenuAndResumes()
+    {
+        var act = ActManager.inst!;
+        gallery.Scene.Step();
+        Assert.True(gallery.Scene.Find("Interface/Panels/PausePanel").ActiveSelf, "the pause button is shown while pausing is allowed");
+        gallery.Scene.Click("Interface/Panels/PausePanel/PauseButton");
+        Assert.Equal((true, 0f), (act.paused, gallery.Scene.Runtime.Clock.TimeScale));
+        Assert.True(gallery.Scene.Find("Interface/Panels/GameMenu").ActiveSelf);
+        act.Unpause();
+        Assert.Equal((false, 1f), (act.paused, gallery.Scene.Runtime.Clock.TimeScale));
+    }
+
     [Theory]
     [InlineData("nothing open", true, 0f, UISystem.Panel.GAME_MENU)]
     [InlineData("easel open", false, 1f, UISystem.Panel.NONE)]

@@ -287,4 +287,56 @@ public sealed class EaselPanelTests : IDisposable
         Assert.Equal(spent, onEasel.timeSpent, 1);
         Assert.Empty(bench.Scene.Log.Errors);
     }
+
+    public static TheoryData<float, float, float, float> Sizes => new()
+    {
+        // slider value, then a step by the size buttons: the slider after it and the brush size
+        { 1f, 0f, 1f, 3f },
+        { 4f, 1f, 5f, 11f },
+        { 1f, -1f, 1f, 3f },
+        { 40f, 1f, 40f, 81f },
+        { 20f, -3f, 17f, 35f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheSliderAndTheSizeButtonsGiveOddBrushSizesWithinTheSlidersRange(float value, float step, float slider, float size)
+    {
+        bench.UI.sizeSlider!.Value = value;
+        bench.UI.AlterBrushSize(step);
+        Assert.Equal((slider, size), (bench.UI.sizeSlider.Value, bench.Painter.brushSize.Value));
+    }
+
+    [Fact]
+    public void TurningTheCanvasLaysThePaintingOnTheEaselOnItsSideAndBack()
+    {
+        var painting = bench.Easel.painting!;
+        bench.Click("Tools/Flip");
+        Assert.False(bench.Painter.isPortrait);
+        Assert.False(painting.isPortrait);
+        Assert.Equal(Painting.LandscapeOffset + new Vector3(0f, 0.055f, 0f), painting.Transform.LocalPosition);
+        Assert.True(bench.Scene.Find(EaselBenchScene.Panel + "/LandscapeClose").ActiveSelf);
+
+        bench.Click("Tools/Flip");
+        Assert.True(painting.isPortrait);
+        Assert.Equal(Vector3.Zero, painting.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void EscapeWhileThePaintingIsBeingHungFinishesTheHangingAtOnce()
+    {
+        bench.Row(0);
+        var onEasel = bench.Easel.painting!;
+        bench.Click("Tools/Done");
+        bench.Scene.StepUntil(() => onEasel.Transform.Parent is null, 5, "the painting off the easel");
+
+        bench.Scene.Press(InputService.Cancel);
+
+        Assert.Same(onEasel, bench.Wall.containers[0].container.GetPainting());
+        Assert.Null(bench.UI.session);
+        Assert.Same(bench.Wall.containers[0], bench.Bench.lastResult!.paintingPlacementLocation);
+        Assert.True(bench.Scene.Find(EaselBenchScene.Tools).ActiveSelf, "the panel's parts are shown again for the next visit");
+        onEasel.evaluator!.Dispose();
+        Assert.Empty(bench.Scene.Log.Errors);
+    }
 }
