@@ -1,0 +1,78 @@
+using Tourneval.Boot;
+using Tourneval.Core;
+using Tourneval.Customers;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Desktop.TestScenes;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.Evaluation;
+using Tourneval.UI;
+
+namespace Tourneval.Desktop.Tests.Gallery;
+
+[Collection(WindowCollection.Name)]
+public sealed class CrowdWindowTests(WindowFixture window)
+{
+    [WindowFact]
+    public void CustomersStandAtThePaintingsAndABidCardComesUp()
+    {
+        var (shot, card, standing, customers) = window.Run(host =>
+        {
+            // Loading the type makes the bench's components known to scene files.
+            _ = typeof(ActBench);
+            GameRandom.Seed(7);
+            Assert.True(Startup.Start(host, "act1-bench"));
+            var runtime = host.Runtime;
+            // Other tests of this window have shown the customers these very pictures: a fresh store makes them new again.
+            CanvasEvaluator.ClearHistograms();
+            try
+            {
+                return Crowd(host);
+            }
+            finally
+            {
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+
+        Assert.True(standing >= 1 && customers >= 2, $"{customers} customers, {standing} at a painting");
+        // The card's paper, warm and light, between the bidder's name and the time bar.
+        var paper = shot[(int)(card.Min.X + (card.Width / 2f)), (int)(card.Min.Y + (card.Height * 0.78f))];
+        Assert.True(paper.R > 200 && paper.G > 190 && paper.R >= paper.B, $"card {paper} at {card}");
+    }
+
+    private static (Screenshot Shot, Rect Card, int Standing, int Customers) Crowd(RaylibHost host)
+    {
+        var runtime = host.Runtime;
+        host.RunFrame();
+        var spawner = runtime.FindObjectOfType<AgentSpawner>()!;
+        // A brisk day: customers every couple of seconds, and the clock three times as fast until the first bid.
+        spawner.minSpawnInterval = spawner.maxSpawnInterval = 2.5f;
+        runtime.Clock.TimeScale = 3f;
+        BidInstance? bid = null;
+        for (var frame = 0; frame < 60 * 90 && (bid is null || Standing(spawner) < 2); frame++)
+        {
+            host.RunFrame();
+            bid ??= runtime.FindObjectOfType<BidInstance>();
+        }
+        runtime.Clock.TimeScale = 1f;
+        for (var i = 0; i < 40; i++)
+        {
+            host.RunFrame();
+        }
+        Assert.NotNull(bid);
+        var shot = host.RunFrameAndCapture();
+        WindowFixture.Keep(shot, "act1-crowd");
+        var bubble = bid.popupBubble!.ScreenBounds;
+        return (shot, bubble, Standing(spawner), spawner.agentContainer!.ChildCount);
+    }
+
+    /// <summary>Customers standing before a painting, judging it.</summary>
+    private static int Standing(AgentSpawner spawner) =>
+        spawner.agentContainer!.SceneObject.GetComponentsInChildren<AICustomerController>()
+            .Count(c => c.agentActionSystem?.objectives.TryPeek(out var top) == true && top is AICustomerController.LookAtState look
+                && look.stateList.TryPeek(out var head) && head is AICustomerController.ObservePaintingState);
+}
