@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
+using Tourneval.Localisation;
 
 namespace Tourneval.UI;
 
@@ -12,6 +13,7 @@ namespace Tourneval.UI;
 public sealed class ColorSwatch : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler
 {
     /// <summary>The colour's name as the player reads it.</summary>
+    [Translateable("A paint colour's name, shown while the pointer rests on its swatch")]
     public string colorName = "";
 
     private CanvasPainterUI? panel;
