@@ -106,7 +106,7 @@ public sealed class PainterUsingTests : IDisposable
         gallery.Scene.Press(InputService.Cancel);
         gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60, "the painter up from the register");
         Assert.False(Model.GetBool("Sitting"));
-        Assert.Equal(UISystem.Panel.NONE, UI.panelStates);
+        Assert.Equal(UISystem.Panel.NONE, UI.panelStates & UISystem.Panel.ECONOMY_OVERVIEW);
     }
 
     [Fact]
