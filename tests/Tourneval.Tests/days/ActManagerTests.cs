@@ -1,4 +1,5 @@
 using Tourneval.Days;
+using Tourneval.Economy;
 using Tourneval.Tests.Customers;
 using Tourneval.UI;
 
@@ -16,7 +17,7 @@ public sealed class ActManagerTests : IDisposable
         var economy = gallery.Player.economy;
         Assert.Equal(["Rent", "Wine", "Baguettes", "Paint and canvas"], economy.PlayerBudget.budgetItems.Keys);
         Assert.Equal(-230, economy.PlayerBudget.Sum);
-        economy.AddTransaction(180, economy.PaintingsSalesCategoryName, "Harbour at Noon");
+        economy.AddTransaction(180, PlayerEconomy.SalesCategory, "Harbour at Noon");
         var clock = DayCycle.instance!;
         gallery.Scene.Runtime.Clock.TimeScale = 25f;
         var savesBefore = gallery.Saves;
