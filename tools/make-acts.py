@@ -164,8 +164,9 @@ def lose_kit():
 def meters(text, first, second):
     """The purse's two fame meters follow the act's two factions."""
     text = text.replace("TweedFame", f"{first}Fame").replace("\"Tweed fame\"", f"\"{first} fame\"")
-    text = text.replace("faction: Tweed,", f"faction: {first},")
+    text = text.replace("faction: Tweed,", f"faction: {first},").replace("ui.purse.tweedFame", f"ui.purse.{first.lower()}Fame")
     text = text.replace("PunkFame", f"{second}Fame").replace("\"Punk fame\"", f"\"{second} fame\"")
+    text = text.replace("ui.purse.punkFame", f"ui.purse.{second.lower()}Fame")
     return text.replace("faction: Punk,", f"faction: {second},")
 
 
