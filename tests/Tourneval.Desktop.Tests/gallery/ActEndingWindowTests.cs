@@ -100,11 +100,14 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         PixelAssert.Near(shot, (int)(panelBounds.XMin + 14), (int)panelBounds.Center.Y, new Color32(217, 210, 200), tolerance: 40);
     }
 
-    /// <summary>The interface outlives scenes: it goes first, then the scene.</summary>
+    /// <summary>The interface outlives scenes, and each act brought its own: they all go first, then the scene.</summary>
     private static void Close(RaylibHost host)
     {
         host.Runtime.SetGlobal<ISceneLoader>(null);
-        UISystem.instance?.Transform.Root.SceneObject.Destroy();
+        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true))
+        {
+            ui.Transform.Root.SceneObject.Destroy();
+        }
         host.RunFrame();
         host.Runtime.Scenes.LoadScene("empty");
         host.Runtime.Clock.TimeScale = 1f;
