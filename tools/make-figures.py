@@ -393,9 +393,10 @@ class Look:
         arm.box((x + side * 0.05, y + 0.05, z + 0.05), (0.04, 0.42, 0.55), color)
 
     def brush(self, handle, tip, side=1):
+        """Held along the arm, so it hangs from the hand in walking and points at the canvas in painting."""
         arm, (x, y, z) = self.hand(side)
-        arm.rod((x, y - 0.02, z - 0.02), (x, y - 0.02, z + 0.26), 0.025, handle, "Cylinder")
-        arm.ball((x, y - 0.02, z + 0.29), (0.035, 0.035, 0.07), tip)
+        arm.rod((x, y + 0.04, z + 0.03), (x, y - 0.24, z + 0.05), 0.025, handle, "Cylinder")
+        arm.ball((x, y - 0.27, z + 0.05), (0.035, 0.07, 0.035), tip)
 
     def pipe(self, color):
         r, h = self.r, self.headp
