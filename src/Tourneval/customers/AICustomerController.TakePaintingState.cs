@@ -92,7 +92,12 @@ public sealed partial class AICustomerController
             if (UISystem.instance?.speechManager is { } feed)
             {
                 var card = feed.CreateTimedNotification(feed.transactionTitle, SaleText(feed.transactionText, title, amount), 21f, InformationInstance.NotificationType.Info, painting.texture, painting.isPortrait);
-                card?.StartRoutine(card.PlaySequenceThenDestroyTexture(null));
+                if (card is not null)
+                {
+                    // The price is the news: the card opens with it at once.
+                    card.autoExpand = true;
+                    card.StartRoutine(card.PlaySequenceThenDestroyTexture(null));
+                }
             }
             player.SaveGame();
             painting.SceneObject.Destroy();

@@ -266,6 +266,48 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
+    public void ASaveInASceneWithoutSlotsOrEaselKeepsWhatThePreviousSaveHeld()
+    {
+        using var game = new PlayerScene("Act2.1");
+        var player = game.Player;
+        var previous = SaveRecords.Full();
+        player.playerSaveData = previous;
+
+        player.SaveGame();
+        game.Scene.StepUntilSaved();
+
+        var saved = SaveFileFormat.Read(File.ReadAllBytes(player.saveFile.Path));
+        Assert.Equal(previous.scenePaintings.Select(p => p.index), saved.scenePaintings.Select(p => p.index));
+        Assert.Equal(previous.easelPainting.bytes, saved.easelPainting.bytes);
+        Assert.Equal((true, true, "Act2.1"), (saved.sprayToolUnlocked, saved.lazyToolUnlocked, saved.sceneName));
+    }
+
+    [Fact]
+    public void AnEmptyEaselIsSavedAsNoPaintingAndLeavesTheContinuedEaselAsTheSceneSetItUp()
+    {
+        using (var first = Run())
+        {
+            first.Easel.TakeCurrentPainting()!.SceneObject.Destroy();
+            EnterScene(first, "Act1.1");
+            Player.Instance!.SaveGame();
+            first.Scene.StepUntilSaved();
+            var easel = SaveFileFormat.Read(File.ReadAllBytes(SavePath)).easelPainting;
+            Assert.Equal((false, 0, 0, 0), (easel.hasPainting, easel.width, easel.height, easel.bytes.Length));
+            Assert.Null(easel.strokeRecord);
+        }
+
+        using var second = Run();
+        second.Row(1);
+        var before = second.Picture();
+        var onEasel = second.Easel.painting;
+        EnterScene(second, "Act1.1");
+        Player.Instance!.InitializeFromSave();
+
+        Assert.Same(onEasel, second.Easel.painting);
+        Assert.Equal(before, second.Picture());
+    }
+
+    [Fact]
     public void ARequestWhileTheWorkerWritesIsSavedAfterIt()
     {
         using var game = new PlayerScene();
