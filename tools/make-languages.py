@@ -80,7 +80,11 @@ PIRATE_UI = {
     "Resources.Player.PlayerEconomy.PaintingsSalesCategoryName": "Plunder",
     "Resources.Player.Player.endlessModeHandoutLabel": "Share o' th' loot",
     "Act1.1.Act Interface.Purse.PurseDisplay.takingsFormat": "today's plunder {0}€",
-    "ui.purse.tweedFame": "Tweed renown", "ui.purse.punkFame": "Punk renown",
+    "ui.purse.TweedFame": "Tweed renown", "ui.purse.PunkFame": "Punk renown",
+    "ui.purse.MinimalistFame": "Minimalist renown", "ui.purse.ExpressionistFame": "Expressionist renown",
+    "ui.purse.DesignerFame": "Designer renown", "ui.purse.AristocratFame": "Renown wi' th' nobs",
+    "ui.lose.title": "Sunk", "ui.lose.tryAgain": "Set sail again", "ui.lose.quit": "Abandon ship",
+    "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Hoist sail fer th' next act?",
 }
 BRINDLE_UI = {
     "ui.bid.accept": "[b]D'accord[/b]", "ui.bid.haggle": "[b]Marchander[/b]", "ui.bid.deny": "[b]Non merci[/b]",
@@ -89,6 +93,7 @@ BRINDLE_UI = {
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Ze bills, zey are coming!",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Vendu!",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
+    "ui.lose.title": "Fauché", "ui.lose.quit": "Adieu",
 }
 
 
@@ -137,16 +142,32 @@ def brindle(text):
     return speak(text, BRINDLE_WORDS, BRINDLE_OPENERS, BRINDLE_CLOSERS, "brindle:")
 
 
+def same_in_another_act(key, english, table):
+    """The text of the same key in the act that has it, when the two acts say the same in English."""
+    match = re.match(r"^Act\d+\.\d+\.(.*)$", key)
+    if not match:
+        return None
+    for act in ("Act1.1", "Act2.1"):
+        other = f"{act}.{match.group(1)}"
+        if other in table and ENGLISH.get(other) == english:
+            return table[other]
+    return None
+
+
 def ui_text(key, english, language):
     if language == "de-de":
         if key in GERMAN_UI["UI"]:
             return GERMAN_UI["UI"][key]
+        if (text := same_in_another_act(key, english, GERMAN_UI["UI"])) is not None:
+            return text
         if key.endswith(".ColorSwatch.colorName") and english in GERMAN_UI["COLOURS"]:
             return GERMAN_UI["COLOURS"][english]
         sys.exit(f"German has no text for '{key}' ({english!r}): add it to tools/lines/de-de-ui.py")
     overrides, speaker = (PIRATE_UI, pirate) if language == "pi-to" else (BRINDLE_UI, brindle)
     if key in overrides:
         return overrides[key]
+    if (text := same_in_another_act(key, english, overrides)) is not None:
+        return text
     # Short labels read best plain; only sentences get the flourishes.
     return speaker(english) if " " in english.strip() and not key.startswith("ui.") else swap_only(english, language)
 
@@ -154,6 +175,9 @@ def ui_text(key, english, language):
 def swap_only(text, language):
     words = PIRATE_WORDS if language == "pi-to" else BRINDLE_WORDS
     return speak(text, words, [""], [""], language)
+
+
+ENGLISH = {}
 
 
 def write_translation(language, english_xml):
@@ -193,6 +217,8 @@ def write_personas(language):
 def main():
     with open(ENGLISH_FILE, encoding="utf-8") as f:
         english_xml = f.read()
+    for key, text in re.findall(r'<field id="([^"]*)">(.*?)</field>', english_xml, flags=re.S):
+        ENGLISH[html.unescape(key)] = html.unescape(text)
     for language in ("de-de", "pi-to", "brindle"):
         write_translation(language, english_xml)
         write_personas(language)

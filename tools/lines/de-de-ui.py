@@ -1,4 +1,5 @@
-# The German interface texts, by translation key. Colour names follow the easel's swatches.
+# The German interface texts, by translation key; a key of a later act takes the text of the same key in the
+# first act (or in Act2.1) when its English is the same. Colour names follow the easel's swatches.
 UI = {
  "Act1.1.Managers.Spawner.AgentSpawner.taxAlertTitle": "Finanzen",
  "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Die Rechnungen kommen!",
@@ -22,13 +23,13 @@ UI = {
  "ui.easel.turn": "Drehen",
  "ui.easel.redo": "Wieder",
  "ui.easel.undo": "Zurück",
+ "ui.easel.undoKeys": "Strg+Z",
+ "ui.easel.redoKeys": "Strg+Y",
  "ui.easel.steady": "Ruhig   3",
  "ui.easel.sprayCan": "Sprühdose   2",
  "ui.easel.brush": "Pinsel   1",
  "Act1.1.Act Interface.Purse.PurseDisplay.cashFormat": "{0}€",
  "Act1.1.Act Interface.Purse.PurseDisplay.takingsFormat": "heute verkauft: {0}€",
- "ui.purse.punkFame": "Ruhm bei Punks",
- "ui.purse.tweedFame": "Ruhm bei Tweed",
  "Resources.Player.Player.endlessModeHandoutLabel": "Zuwendungen",
  "Resources.Player.PlayerEconomy.PaintingsSalesCategoryName": "Verkäufe",
  "ui.bid.deny": "[b]Ablehnen[/b]",
@@ -38,6 +39,17 @@ UI = {
  "ui.settings.language": "Sprache",
  "ui.settings.title": "Einstellungen",
  "ui.settings.open": "Optionen",
+ "ui.lose.title": "Pleite",
+ "ui.lose.text": "Der Geldbeutel ist leer, und der Vermieter hat das Schloss ausgetauscht. Die Staffelei steht draußen auf dem Gehweg, mit einem Zettel: „Miete nachzahlen, oder die Bilder bleiben hier.“ Tourneval nimmt seine Pinsel und geht in den Abend hinaus. Es gibt andere Straßen, und andere Galerien.",
+ "ui.lose.tryAgain": "Noch einmal",
+ "ui.lose.quit": "Beenden",
+ "ui.purse.TweedFame": "Ruhm bei Tweed",
+ "ui.purse.PunkFame": "Ruhm bei Punks",
+ "ui.purse.MinimalistFame": "Ruhm bei Minimalisten",
+ "ui.purse.ExpressionistFame": "Ruhm bei Expressionisten",
+ "ui.purse.DesignerFame": "Ruhm bei Designern",
+ "ui.purse.AristocratFame": "Ruhm beim Adel",
+ "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Weiter zum nächsten Akt?",
 }
 COLOURS = {
  "Black": "Schwarz", "Grey": "Grau", "Light grey": "Hellgrau", "Dark brown": "Dunkelbraun", "Brown": "Braun",

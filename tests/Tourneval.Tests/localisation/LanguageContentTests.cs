@@ -73,7 +73,7 @@ public sealed partial class LanguageContentTests
         foreach (var scene in host.Runtime.Resources.List("scenes", ".yaml").Select(s => s["scenes/".Length..]).Where(s => s.StartsWith("Act", StringComparison.Ordinal) || s == "main"))
         {
             Assert.True(host.Runtime.Scenes.LoadScene(scene), scene);
-            problems.AddRange(host.Runtime.Scenes.ActiveScene.RootObjects.SelectMany(Untranslated).Select(p => scene + ": " + p));
+            problems.AddRange(host.Runtime.Scenes.ActiveScene.RootObjects.SelectMany(root => Untranslated(root, inScene: true)).Select(p => scene + ": " + p));
         }
         foreach (var path in TranslationExporter.TemplatePaths(host.Runtime.Resources.Root).Where(p => !p.StartsWith("world-test/", StringComparison.Ordinal)))
         {
@@ -83,15 +83,15 @@ public sealed partial class LanguageContentTests
                 continue;
             }
             var copy = template.Instantiate(runtime: host.Runtime);
-            problems.AddRange(Untranslated(copy).Select(p => path + ": " + p));
+            problems.AddRange(Untranslated(copy, inScene: false).Select(p => path + ": " + p));
             copy.Destroy();
         }
 
         Assert.True(problems.Count == 0, "Give these a key (a TranslateableUIText, or a [Translateable] field under a TranslateObjectTreeOnLoad):\n" + string.Join("\n", problems));
     }
 
-    /// <summary>Texts with words but no key, and marked components that no tree translates.</summary>
-    private static IEnumerable<string> Untranslated(SceneObject root)
+    /// <summary>Texts with words but no key, and in a scene, marked components that no tree translates (a template may be placed inside one).</summary>
+    private static IEnumerable<string> Untranslated(SceneObject root, bool inScene)
     {
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
@@ -100,7 +100,7 @@ public sealed partial class LanguageContentTests
             {
                 yield return $"{target.Path} shows \"{text.Content}\" without a key";
             }
-            if (TranslatableFields.Concern(component.GetType()) && component.GetComponentInParent<TranslateObjectTreeOnLoad>(includeInactive: true) is null)
+            if (inScene && TranslatableFields.Concern(component.GetType()) && component.GetComponentInParent<TranslateObjectTreeOnLoad>(includeInactive: true) is null)
             {
                 yield return $"{target.Path} ({component.GetType().Name}) is in no translated tree";
             }
