@@ -144,6 +144,8 @@ public sealed partial class CanvasPainterUI : Component
         openTime = Clock.Time;
         AskToClear(false);
         OrientEaselPainting();
+        // The language may have changed since the last visit.
+        ShowColorName();
     }
 
     public void OnCanvasFlipButtonPressed()
