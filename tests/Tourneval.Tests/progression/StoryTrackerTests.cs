@@ -115,6 +115,27 @@ public sealed class StoryTrackerTests : IDisposable
     }
 
     [Fact]
+    public void ACustomerStillWalkingInHoldsTheVisitUntilItIsIdleOrGone()
+    {
+        act.StockVisitor("Egon");
+        // Only this one customer: the painting on the wall does not open the doors to others.
+        act.Spawner.waitForFirstPainting = false;
+        act.Hang(2, "Quiet Harbour");
+        var customer = act.Admit("Customer.Minimalist.Idris");
+        act.Scene.Step(2);
+        ReachFirstThreshold();
+        act.Scene.Step(60);
+        Assert.False(customer.isIdle);
+        Assert.Contains("Idling customers", act.Scene.Log.Infos);
+        Assert.DoesNotContain("Waiting for exit to be free", act.Scene.Log.Infos);
+
+        customer.SceneObject.Destroy();
+        act.Scene.Step(3);
+
+        Assert.Contains("Waiting for exit to be free", act.Scene.Log.Infos);
+    }
+
+    [Fact]
     public void TheWinPanelOffersTheChoicesThatHoldAndLeadsToTheNextAct()
     {
         var visitor = StageVisit();
