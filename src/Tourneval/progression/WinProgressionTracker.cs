@@ -101,6 +101,10 @@ public sealed class WinProgressionTracker : ProgressionTracker
             clock.Enabled = false;
         }
         GetComponent<AgentSpawner>()?.StopCustomerSpawning();
+        var easel = Runtime.FindObjectOfType<InteractableEasel>();
+        Log.Info("Waiting for player to finish painting");
+        // With every slot taken the painting could never be hung: the ending does not wait for it then.
+        yield return new WaitWhile(() => easel is { IsDestroyed: false, painting: not null } && easel.IsInteractable() && HasFreeSlot());
         var customers = Runtime.FindObjectsOfType<AICustomerController>();
         foreach (var interactable in Runtime.FindObjectsOfType<AgentInteractable>())
         {
@@ -111,6 +115,9 @@ public sealed class WinProgressionTracker : ProgressionTracker
         Player.Instance?.steam.SetUserAchievement(achievementToTrigger);
         ISceneLoader.Load(winLevelName);
     }
+
+    private static bool HasFreeSlot() =>
+        Player.Instance?.CurrentlyInteractiablePaintings.Any(slot => slot is { IsDestroyed: false } && !slot.container.hasPainting) ?? false;
 
     protected override void Start()
     {
