@@ -116,9 +116,6 @@ public sealed class WinProgressionTracker : ProgressionTracker
         ISceneLoader.Load(winLevelName);
     }
 
-    private static bool HasFreeSlot() =>
-        Player.Instance?.CurrentlyInteractiablePaintings.Any(slot => slot is { IsDestroyed: false } && !slot.container.hasPainting) ?? false;
-
     protected override void Start()
     {
         base.Start();
@@ -134,4 +131,7 @@ public sealed class WinProgressionTracker : ProgressionTracker
         base.OnDestroy();
         Player.Instance?.OnFameUpdate.RemoveListener(CheckWon);
     }
+
+    private static bool HasFreeSlot() =>
+        Player.Instance?.CurrentlyInteractiablePaintings.Any(slot => slot is { IsDestroyed: false } && !slot.container.hasPainting) ?? false;
 }
