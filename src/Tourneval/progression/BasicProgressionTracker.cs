@@ -35,7 +35,7 @@ public sealed partial class BasicProgressionTracker : ProgressionTracker
 
     public string agentNameAdditional = "SomeOther";
 
-    [Translateable("Text of the card that reminds the player of the win panel")]
+    [Translateable("The question whether to go on to the next act")]
     public string notificationText = "Progress to the next act?";
 
     public bool hasWon;
