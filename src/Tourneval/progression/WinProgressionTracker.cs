@@ -112,6 +112,11 @@ public sealed class WinProgressionTracker : ProgressionTracker
         }
         Log.Info("Waiting for customers");
         yield return new WaitUntil(() => customers.All(c => c.IsDestroyed || c.isIdle));
+        // The clock has stopped for good: a sleeping painter would never wake by it.
+        var painter = Player.Instance?.PlayerController;
+        painter?.EndSleep();
+        Log.Info("Waiting for idle player");
+        yield return new WaitUntil(() => painter is not { isIdle: false } || painter is Component { IsDestroyed: true });
         Player.Instance?.steam.SetUserAchievement(achievementToTrigger);
         ISceneLoader.Load(winLevelName);
     }

@@ -1,5 +1,4 @@
 using Tourneval.Days;
-using Tourneval.Engine.Objects;
 using Tourneval.Gallery;
 using Tourneval.Progression;
 using Tourneval.Services;
@@ -78,8 +77,7 @@ public sealed class ThirdActTrackerTests : IDisposable
     [InlineData("every slot taken: the painting could not be hung", 9, false)]
     public void TheWinSequenceWaitsForAPaintingOnTheEasel(string situation, int hung, bool waits)
     {
-        var easel = act.Scene.Runtime.FindObjectOfType<InteractableEasel>() ?? new SceneObject("Easel").AddComponent<InteractableEasel>();
-        act.Scene.Step();
+        var easel = act.Scene.Runtime.FindObjectOfType<InteractableEasel>()!;
         easel.StartNewPainting();
         act.Spawner.waitForFirstPainting = false;
         for (var slot = 0; slot < hung; slot++)
@@ -92,7 +90,7 @@ public sealed class ThirdActTrackerTests : IDisposable
         Assert.True(waits == (act.Loads.Requests.Count == 0), situation);
         Assert.Contains("Waiting for player to finish painting", act.Scene.Log.Infos);
         easel.TakeCurrentPainting();
-        act.Scene.Step(2);
+        act.Scene.Step(4);
         Assert.Equal([("ActWin3.1", 0.35f)], act.Loads.Requests);
     }
 
