@@ -50,7 +50,12 @@ UI = {
  "ui.purse.DesignerFame": "Ruhm bei Designern",
  "ui.purse.AristocratFame": "Ruhm beim Adel",
  "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Weiter zum nächsten Akt?",
+ "Act1.1.Act Interface.Clock.DayClockFace.dateFormat": "ddd d. MMM yyyy",
 }
+for i, name in enumerate(["So", "Mo", "Di", "Mi", "Do", "Fr", "Sa"]):
+    UI[f"Act1.1.Act Interface.Clock.DayClockFace.dayNames.[{i}]"] = name
+for i, name in enumerate(["Jan", "Feb", "Mär", "Apr", "Mai", "Jun", "Jul", "Aug", "Sep", "Okt", "Nov", "Dez"]):
+    UI[f"Act1.1.Act Interface.Clock.DayClockFace.monthNames.[{i}]"] = name
 COLOURS = {
  "Black": "Schwarz", "Grey": "Grau", "Light grey": "Hellgrau", "Dark brown": "Dunkelbraun", "Brown": "Braun",
  "Light brown": "Hellbraun", "Dark red": "Dunkelrot", "Red": "Rot", "Pink": "Rosa", "Orange": "Orange",
