@@ -66,12 +66,18 @@ public sealed class Runtime
     /// <summary>Whether the data folder can be written; when it cannot, the game plays on and saves nothing.</summary>
     public bool CanSave { get; }
 
+    /// <summary>The game has asked to end; hosts stop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Raised at the end of every frame, after destruction; hosts render from here.</summary>
     public event Action? FrameEnded;
 
     internal RoutineScheduler Routines { get; }
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
+
+    /// <summary>Asks the host to end the game once this frame is over.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>A value kept once per runtime, by type (the game's singletons live here).</summary>
     public T? GetGlobal<T>()

@@ -11,7 +11,9 @@ public static class MonoSingletonFactory
     private static readonly Action[] Creators =
     [
         Player.Create,
+        SceneTransitioner.Create,
         InputService.Create,
+        OrientationTracker.Create,
     ];
 
     public static void Init()
