@@ -123,7 +123,7 @@ public sealed partial class SceneTransitioner : MonoSingleton<SceneTransitioner>
         var platform = DeviceDetector.CurrentPlatform;
         Log.Info("detected: " + platform);
         Log.Info(platform == DeviceDetector.Platform.Tablet ? "Loading tablet canvas" : "Loaded mobile canvas");
-        var path = platform == DeviceDetector.Platform.Tablet ? TabletCanvas : PhoneCanvas;
+        var path = InterfaceFor(platform);
         yield return null;
         if (UISystem.instance is not null)
         {
@@ -137,6 +137,9 @@ public sealed partial class SceneTransitioner : MonoSingleton<SceneTransitioner>
         }
         Runtime.Scenes.DontDestroyOnLoad(template.Instantiate(runtime: Runtime));
     }
+
+    /// <summary>The interface template for a kind of device.</summary>
+    public static string InterfaceFor(DeviceDetector.Platform platform) => platform == DeviceDetector.Platform.Tablet ? TabletCanvas : PhoneCanvas;
 
     /// <summary>Lets the main menu take the pointer again, if the scene has one.</summary>
     private void Link3DMenu()
