@@ -12,13 +12,14 @@ namespace Tourneval.Menus;
 /// </summary>
 public sealed class MainMenuUI : Component
 {
-    public const string FirstAct = "Act1.1";
-
     public const string StartEvent = "OnStartButtonPressed";
     public const string ConfirmStartEvent = "OnConfirmStartButtonPressed";
     public const string CancelStartEvent = "OnConfirmStartButtonCanceled";
     public const string ContinueEvent = "OnContinueButtonPressed";
     public const string ExitEvent = "OnExitButtonPressed";
+
+    /// <summary>The scene a new story game starts in.</summary>
+    public string firstAct = "Act1.1";
 
     /// <summary>Shown only when a saved game can be continued.</summary>
     public SceneObject? continueButton;
@@ -84,7 +85,7 @@ public sealed class MainMenuUI : Component
             return;
         }
         player.ShouldInitializeFromSave = true;
-        StartStoryGame(FirstAct);
+        StartStoryGame(firstAct);
     }
 
     private void OnExitButtonPressed() => Runtime.Quit();
@@ -95,7 +96,7 @@ public sealed class MainMenuUI : Component
         {
             player.ShouldInitializeFromSave = false;
         }
-        StartStoryGame(FirstAct);
+        StartStoryGame(firstAct);
     }
 
     /// <summary>A story game, fresh unless it continues the saved one; it starts with the basic brush alone.</summary>
