@@ -124,9 +124,11 @@ class Look:
             leg.rod((0, 0, 0), (0, -self.leg + 0.07, 0), self.legw, bottom)
             leg.add("Sphere", (side * 0.01, -self.leg + 0.05, 0.05), (self.legw * 1.15, 0.11, self.legw * 1.9), shoes)
 
-    def face(self, eyes="#2A211C", nose=None, cheeks=None, brows=None):
+    def face(self, eyes="#2A211C", nose=None, cheeks=None, brows=None, mouth="#9A4A3E"):
         h, r = self.headp, self.r
         h.add("Sphere", (0, r, 0), (2 * r, 2.1 * r, 2 * r), self.skin)
+        if mouth:
+            h.add("Capsule", (0, r * 0.58, r * 0.93), (0.022, 0.032, 0.02), mouth, (0, 0, 90))
         h.ball((0, r * 0.9, r * 0.97), (0.075, 0.075, 0.09), nose or self.skin)
         for side in (-1, 1):
             h.ball((side * r * 0.38, r * 1.18, r * 0.86), (0.045, 0.055, 0.03), eyes)
@@ -140,7 +142,7 @@ class Look:
 
     def hair_short(self, color, volume=1.0):
         r = self.r
-        self.headp.add("Sphere", (0, r * 1.2, -r * 0.08), (2.08 * r * volume, 1.7 * r * volume, 2.08 * r * volume), color)
+        self.headp.add("Sphere", (0, r * 1.22, -r * 0.1), (2.1 * r * volume, 1.86 * r * volume, 2.1 * r * volume), color)
 
     def hair_long(self, color, length=0.45):
         r = self.r
@@ -149,7 +151,7 @@ class Look:
 
     def bob(self, color):
         r = self.r
-        self.headp.add("Sphere", (0, r * 1.05, -r * 0.12), (2.35 * r, 2.05 * r, 2.2 * r), color)
+        self.headp.add("Sphere", (0, r * 1.1, -r * 0.32), (2.35 * r, 2.1 * r, 2.1 * r), color)
         self.headp.box((0, r * 1.55, r * 0.62), (1.7 * r, 0.5 * r, 0.5 * r), color)  # fringe
 
     def bun(self, color, high=1.0):
@@ -176,14 +178,18 @@ class Look:
             if curl:
                 h.ball((side * 0.12 * width, r * 0.78, r * 0.92), 0.05, color)
 
-    def glasses(self, color, round_=True, lens=None, size=1.0):
+    def glasses(self, color, round_=True, lens="#CFE3EA", size=1.0):
+        """A frame with glass in it; dark glass for sunglasses."""
         r = self.r
         h = self.headp
         for side in (-1, 1):
+            x = side * r * (0.4 if round_ else 0.42)
             if round_:
-                h.disc((side * r * 0.4, r * 1.18, r * 1.0), 0.12 * size, 0.02, lens or color, (90, 0, 0))
+                h.disc((x, r * 1.18, r * 0.99), 0.125 * size, 0.02, color, (90, 0, 0))
+                h.disc((x, r * 1.18, r * 1.0 + 0.006), 0.085 * size, 0.012, lens, (90, 0, 0))
             else:
-                h.box((side * r * 0.42, r * 1.18, r * 1.0), (0.14 * size, 0.09 * size, 0.02), lens or color)
+                h.box((x, r * 1.18, r * 0.99), (0.15 * size, 0.1 * size, 0.02), color)
+                h.box((x, r * 1.18, r * 1.0 + 0.006), (0.11 * size, 0.065 * size, 0.012), lens)
         h.box((0, r * 1.22, r * 1.0), (0.1, 0.018, 0.02), color)
 
     # -------------------------------------------------------- hats
@@ -250,7 +256,7 @@ class Look:
             y = r * 1.05 + math.cos(a) * r
             z = math.sin(a) * r
             length = tall * (1 - 0.25 * abs(i - (spikes - 1) / 2) / spikes)
-            h.add("Cube", (0, y + math.cos(a) * length / 2, z + math.sin(a) * length / 2), (0.05, length, 0.09), color, (math.degrees(a), 0, 0))
+            h.add("Cube", (0, y + math.cos(a) * length / 2, z + math.sin(a) * length / 2), (0.07, length, 0.1), color, (math.degrees(a), 0, 0))
 
     def spikes(self, color, count=9, tall=0.14):
         r, h = self.r, self.headp
@@ -408,11 +414,14 @@ class Look:
 
     # -------------------------------------------------------- output
 
+    def about_line(self):
+        return self.name if self.name == self.category else f"{self.name}, {self.category}"
+
     def yaml(self):
         lines = [
             f"# {self.about}",
             "# Made by tools/make-figures.py; change the recipe there and run it again rather than editing this file.",
-            f"about: {self.name}, {self.category}",
+            f"about: {self.about_line()}",
             "parts:",
         ]
         for part in self.parts:
@@ -464,7 +473,7 @@ def noor():
 def lorcan():
     f = Look("Lorcan", "Pleb", "Lorcan, a broad builder with a ginger beard, a grey flat cap and a navy donkey jacket.", 1.08, 1.45, skin="rosy")
     f.dress("#2E3A52", "#5C5347", "#4A3420", sleeves="#2E3A52")
-    f.body.box((0, f.torso * 0.92, -f.td * 0.2), (f.tw * 1.02, 0.12, f.td * 0.7), "#D8782E")  # shoulder panel
+    f.body.add("Capsule", (0, f.torso * 0.9, -f.td * 0.12), (0.16, f.tw * 0.52, f.td * 0.8), "#D8782E", (0, 0, 90))  # the jacket's yoke
     f.face(nose="#E6A08A")
     f.beard("#B2552A", 1.1)
     f.flat_cap("#6F6F6A")
@@ -514,7 +523,7 @@ def cosmo():
         leg.rod((0.06, 0, 0.07), (0.06, -f.leg + 0.12, 0.07), 0.02, "#E8C23A")
     f.face(eyes="#101010", brows="#1A1A1A")
     f.headp.add("Sphere", (0, f.r * 1.2, -f.r * 0.08), (2.0 * f.r, 1.5 * f.r, 2.0 * f.r), "#D6C2B0")  # shaved sides
-    f.mohawk("#57D14A", 7, 0.26)
+    f.mohawk("#57D14A", 7, 0.3)
     f.boots("#111111", 0.3)
     f.earrings("#CFCFD6", 0.06)
     return f
@@ -588,7 +597,8 @@ def ragnar():
     f.dress("#8E9093", "#3C3D40", "#2A2A2C", sleeves="#8E9093")
     f.body.box((0, f.torso * 0.35, 0), (f.tw * 1.2, f.torso * 1.1, f.td * 1.25), "#8E9093")  # the box coat
     f.face(eyes="#101010")
-    f.headp.box((0, f.r * 1.75, -f.r * 0.05), (1.9 * f.r, 0.5 * f.r, 1.9 * f.r), "#D9D2C3")  # flat top
+    f.hair_short("#3A3632", 0.97)
+    f.headp.box((0, f.r * 1.8, -f.r * 0.08), (1.85 * f.r, 0.55 * f.r, 1.85 * f.r), "#3A3632")  # flat top
     f.glasses("#111111", round_=False, size=1.1)
     return f
 
@@ -659,7 +669,7 @@ def ysolde():
     f.necklace("#E5B83A", 9)
     f.face()
     f.hair_short("#111111", 1.0)
-    f.glasses("#111111", round_=False, lens="#111111", size=1.25)
+    f.glasses("#111111", round_=False, lens="#1A1A22", size=1.25)
     f.headp.disc((0, f.r * 1.95, 0), 5.2 * f.r, 0.03, "#111111", (-14, 0, 10))
     f.headp.disc((0, f.r * 2.05, 0), 1.7 * f.r, 0.14, "#111111", (-14, 0, 10))
     return f
@@ -672,7 +682,7 @@ def tamsin():
     f.body.box((0, f.torso * 0.78, f.td * 0.55), (0.1, 0.2, 0.02), "#F4F4F4")
     f.face(eyes="#101010")
     f.bob("#0E0E10")
-    f.headp.box((-f.r * 0.9, f.r * 0.55, f.r * 0.2), (0.1, 0.3, 0.22), "#0E0E10")  # the long side
+    f.headp.box((-f.r * 1.02, f.r * 0.55, -f.r * 0.05), (0.09, 0.3, 0.24), "#0E0E10")  # the long side
     arm, (x, y, z) = f.hand(-1)
     arm.box((x - 0.03, y + 0.1, z + 0.06), (0.02, 0.3, 0.22), "#2A2A2E")
     return f
@@ -682,7 +692,7 @@ def solveig():
     f = Look("Solveig", "Designer", "Solveig, a platinum high bun, a cream puffer coat of fat rings, black leggings and chunky white boots.", 1.04, 1.0, skin="fair")
     f.dress("#EDE6D6", "#151515", "#F4F4F4", sleeves="#EDE6D6")
     for i in range(4):
-        f.body.disc((0, f.torso * (0.15 + 0.24 * i), 0), (f.tw * 1.25, f.td * 1.3), 0.13, "#EDE6D6")
+        f.body.ball((0, f.torso * (0.12 + 0.26 * i), 0), (f.tw * (1.3 - 0.06 * i), 0.17, f.td * (1.4 - 0.06 * i)), "#EDE6D6")
     for arm, side in f.arms():
         for i in range(3):
             arm.ball((side * 0.01, -0.1 - i * 0.15, 0), (f.limb * 1.5, 0.14, f.limb * 1.5), "#E4DCCB")
@@ -696,7 +706,7 @@ def solveig():
 def ines():
     f = Look("Ines", "Designer", "Ines, a great round afro, an orange-and-pink colour-block jumpsuit, hoop earrings and round shades.", 0.98, 1.0, skin="deep")
     f.dress("#F2701E", "#F2701E", "#F2C230", sleeves="#F25C9A")
-    f.body.box((0, f.torso * 0.35, f.td * 0.05), (f.tw * 1.02, f.torso * 0.45, f.td * 1.02), "#F25C9A")
+    f.body.disc((0, f.torso * 0.3, 0), (f.tw * 1.06, f.td * 1.1), f.torso * 0.4, "#F25C9A")  # the pink block round the waist
     for leg, side in f.legs_():
         if side > 0:
             leg.rod((0, 0, 0), (0, -f.leg + 0.1, 0), f.legw * 1.03, "#F25C9A")
@@ -727,8 +737,9 @@ def rurik():
     f.buttons("#E5B83A", 4, 0.035, 0.6, 0.06)
     f.body.ball((0, f.torso - 0.05, f.td * 0.5), (0.12, 0.1, 0.06), "#F4F1EA")  # cravat
     f.face(nose="#E8B8A4", brows="#9A9A9A")
-    f.headp.add("Sphere", (-f.r * 0.92, f.r * 0.75, f.r * 0.2), (0.08, 0.18, 0.12), "#9A9A9A")
-    f.headp.add("Sphere", (f.r * 0.92, f.r * 0.75, f.r * 0.2), (0.08, 0.18, 0.12), "#9A9A9A")
+    f.hair_short("#8E8E8E", 0.96)
+    for side in (-1, 1):
+        f.headp.add("Sphere", (side * f.r * 0.86, f.r * 0.62, f.r * 0.38), (0.06, 0.15, 0.08), "#9A9A9A")
     f.headp.disc((f.r * 0.4, f.r * 1.18, f.r * 1.0), 0.12, 0.015, "#E5B83A", (90, 0, 0))  # monocle
     f.top_hat("#141414", "#6E1A2C", 0.34)
     f.cane("#1E1E1E", "#E5B83A", side=1)
@@ -762,8 +773,8 @@ def ansgar():
     f.face(nose="#E8B8A4", brows="#E0E0E0")
     f.hair_short("#DADADA", 1.0)
     f.moustache("#E0E0E0", 1.3)
-    f.headp.add("Sphere", (-f.r * 0.9, f.r * 0.7, f.r * 0.25), (0.1, 0.2, 0.14), "#E0E0E0")
-    f.headp.add("Sphere", (f.r * 0.9, f.r * 0.7, f.r * 0.25), (0.1, 0.2, 0.14), "#E0E0E0")
+    for side in (-1, 1):
+        f.headp.add("Sphere", (side * f.r * 0.86, f.r * 0.6, f.r * 0.4), (0.07, 0.17, 0.09), "#E0E0E0")
     f.boots("#111111", 0.36)
     return f
 
@@ -776,7 +787,7 @@ def tancredi():
     f.face()
     f.hair_short("#14100E", 0.98)
     f.boater("#E3C77A", "#2A3A6E")
-    f.glasses("#14100E", round_=False, lens="#2A2A2E")
+    f.glasses("#8A6A3A", round_=False, lens="#3A3020")
     return f
 
 
@@ -1073,7 +1084,7 @@ def lineup(names):
     rows = [names[:13], names[13:]]
     lines = [LINEUP_HEAD.rstrip("\n")]
     for row, members in enumerate(rows):
-        z = 1.6 - row * 2.2
+        z = 2.2 - row * 3.2
         for i, name in enumerate(members):
             x = (i - (len(members) - 1) / 2) * 0.86
             lines += [

@@ -295,17 +295,18 @@ public sealed class Runtime
         {
             return;
         }
-        var count = pendingStarts.Count;
-        for (var i = 0; i < count; i++)
+        // The batch leaves the queue first: a component hidden before its turn and shown again by a later
+        // start of this batch is queued afresh, and starts on the next pass.
+        var batch = pendingStarts.ToArray();
+        pendingStarts.Clear();
+        foreach (var component in batch)
         {
-            var component = pendingStarts[i];
+            // Those not started (disabled again, or destroyed) wait for their next enable.
             if (!component.Started && component.IsActiveAndEnabled)
             {
                 component.RunStart();
             }
         }
-        // Those not started (disabled again, or destroyed) wait for their next enable.
-        pendingStarts.RemoveRange(0, count);
     }
 
     private void RunFixedStep() => RunStep(fixedUpdaters, Step.Fixed);

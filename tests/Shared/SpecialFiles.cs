@@ -49,6 +49,18 @@ public static class SpecialFiles
         }
     }
 
+    /// <summary>
+    /// As <see cref="Make"/>, but always at <paramref name="path"/>: where the test may not make a device node,
+    /// a link to the system's zero device stands in for one.
+    /// </summary>
+    public static void Place(string kind, string path)
+    {
+        if (Make(kind, path) != path)
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+    }
+
     /// <summary>What stands at a path, enough to tell whether a writer replaced it: link, kind, length.</summary>
     public static string Describe(string path)
     {

@@ -4,8 +4,6 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
-using Tourneval.Menus;
-using Tourneval.Progression;
 using Tourneval.UI;
 
 namespace Tourneval.Desktop.Tests;
@@ -32,9 +30,6 @@ public sealed class BootWindowTests(WindowFixture window)
                 var menu = host.RunFrameAndCapture();
                 WindowFixture.Keep(menu, "boot-main-menu");
 
-                // Until the first act is in the game, New game opens the lit room behind a title card of its own.
-                host.Runtime.Find("3DMainMenu")!.GetComponent<MainMenuUI>()!.firstAct = "world-test";
-                transitioner.transitionText = [.. transitioner.transitionText, new TransitionText { actName = "world-test", title = "Act One", subTitle = "In which a painter opens his doors to the street" }];
                 var button = host.Runtime.Find("3DMainMenu/Card/Buttons/NewGame")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
                 Assert.True(X11.Click(WindowFixture.Title, button), "the window was found");
                 RunUntil(host, () => transitioner.IsLoading);

@@ -1,5 +1,4 @@
 using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
@@ -21,8 +20,7 @@ public sealed class InterfaceScalingTests(WindowFixture window)
         var (outside, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            MonoSingletonFactory.Init();
-            Assert.True(host.Runtime.Scenes.LoadScene("workbench"));
+            Assert.True(Startup.Start(host, "workbench"));
             try
             {
                 Assert.True(host.Resize(width, height), "the window took its new size");
@@ -47,12 +45,7 @@ public sealed class InterfaceScalingTests(WindowFixture window)
         var (cards, outside, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            var ownInput = InputService.Instance is null;
-            if (ownInput)
-            {
-                InputService.Create();
-            }
-            host.Runtime.Scenes.LoadScene("notification-bench");
+            Assert.True(Startup.Start(host, "notification-bench"));
             try
             {
                 Assert.True(host.Resize(width, height), "the window took its new size");
@@ -75,10 +68,6 @@ public sealed class InterfaceScalingTests(WindowFixture window)
             finally
             {
                 UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                if (ownInput)
-                {
-                    InputService.Instance?.SceneObject.Destroy();
-                }
                 Restore(host, "empty");
             }
         });

@@ -64,8 +64,7 @@ public sealed class WorkbenchTests(WindowFixture window)
         var (shot, dab, steady, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            MonoSingletonFactory.Init();
-            Assert.True(host.Runtime.Scenes.LoadScene("workbench"));
+            Assert.True(Startup.Start(host, "workbench"));
             try
             {
                 host.RunFrame();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
@@ -25,7 +25,7 @@ public class FeedBenchmark
     {
         host = new HeadlessHost();
         UserInterface.Of(host.Runtime).ScreenSize = new Vector2(1280, 720);
-        InputService.Create();
+        Startup.Start(host, "empty");
         host.Runtime.Resources.Load<Template>("UI/Canvas")!.Instantiate();
         host.Step();
         var feed = UISystem.instance!.speechManager!;

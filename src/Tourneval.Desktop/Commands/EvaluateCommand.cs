@@ -37,16 +37,12 @@ internal static class EvaluateCommand
     private static int Run(string picturePath, string? strokesPath, float timeSpent, string? dataDir, bool endless, TextWriter output)
     {
         var dataFolder = dataDir is null ? null : CommonOptions.Folder(dataDir, CommonOptions.DataDirName);
-        var picture = ToolInput.ReadPicture(picturePath);
         var strokes = strokesPath is null ? new StrokeRecorder() : ReadStrokes(strokesPath);
         using var tool = new ToolBench(dataFolder);
         var host = tool.Host;
         host.Step();
         var size = tool.Bench.painter.rectTransform.Size;
-        if (picture.Width != (int)size.X || picture.Height != (int)size.Y)
-        {
-            throw CommandFailure.BadInput($"{picturePath} is {picture.Width} x {picture.Height}, not the canvas size {(int)size.X} x {(int)size.Y}");
-        }
+        var picture = ToolInput.ReadPicture(picturePath, ((int)size.X, (int)size.Y));
         host.Runtime.SetGlobal<IPaintingPlayer>(new ToolPlayer(endless));
         var painting = new SceneObject("Painting").AddComponent<Painting>();
         painting.timeSpent = timeSpent;

@@ -134,7 +134,8 @@ internal static class PlayCommand
                 }
                 if (!host.RunFrameAndCapture().SavePng(Screenshot))
                 {
-                    throw CommandFailure.NotWritten($"the screenshot could not be saved to {FileInputException.Shown(Screenshot)}");
+                    // The screenshot has said why in its one line.
+                    return ExitCode.NotWritten;
                 }
                 Log.Info($"Screenshot of frame {host.Runtime.Clock.FrameCount} saved to {Screenshot}");
             }

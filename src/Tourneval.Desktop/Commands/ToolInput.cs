@@ -15,13 +15,19 @@ internal static class ToolInput
     /// <summary>Scripts and stroke records: an hour of frames fits many times over.</summary>
     public const long MaxTextBytes = 64L << 20;
 
-    public static Texture2D ReadPicture(string path)
+    /// <summary>
+    /// Reads a PNG; with <paramref name="size"/>, only a picture of that size, which the decoder checks from the
+    /// header before it allocates anything the size of the picture.
+    /// </summary>
+    public static Texture2D ReadPicture(string path, (int Width, int Height)? size = null)
     {
         var bytes = Read(path, FileInput.ReadAllBytes, MaxPictureBytes);
         var picture = new Texture2D(1, 1) { Name = Path.GetFileName(path) };
-        if (!picture.TryLoadImage(bytes, out var problem))
+        var decoded = size is { } wanted ? picture.TryLoadImage(bytes, wanted.Width, wanted.Height, out var problem) : picture.TryLoadImage(bytes, out problem);
+        if (!decoded)
         {
-            throw CommandFailure.BadInput($"{FileInputException.Shown(path)} is not a PNG picture ({problem})");
+            var what = size is { } canvas ? $"a PNG picture of the canvas size {canvas.Width} x {canvas.Height}" : "a PNG picture";
+            throw CommandFailure.BadInput($"{FileInputException.Shown(path)} is not {what} ({problem})");
         }
         return picture;
     }

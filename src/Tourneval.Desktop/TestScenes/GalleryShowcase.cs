@@ -53,8 +53,20 @@ public sealed class GalleryShowcase : Component
             var slot = slots.containers[picture.slot];
             slot.container.PutPainting(painting);
             slot.UpdateFrame(painting);
-            painting.Finalize(new StrokeRecorder(), [.. palette], picture.picture);
+            painting.Finalize(Strokes(picture), [.. palette], picture.picture);
         }
+    }
+
+    /// <summary>A stroke record as a hand would have left it: strokes around the picture's length and pace, a little uneven.</summary>
+    private static StrokeRecorder Strokes(Picture picture)
+    {
+        var recorder = new StrokeRecorder();
+        for (var i = 0; i < picture.strokes; i++)
+        {
+            var wobble = 0.7f + (0.6f * ((i * 37) % 11) / 10f);
+            recorder.strokes.Add(new StrokeRecorder.Stroke(picture.strokeSeconds * wobble, i, picture.strokeLength * wobble));
+        }
+        return recorder;
     }
 
     /// <summary>The canvas quad, facing the room (-z), from its bottom edge up, texture from the bottom left.</summary>
@@ -82,5 +94,14 @@ public sealed class GalleryShowcase : Component
         public int slot;
 
         public float timeSpent = 180f;
+
+        /// <summary>How many strokes it took; none leaves the picture without energy in any customer's eyes.</summary>
+        public int strokes;
+
+        /// <summary>A stroke's length in canvas pixels.</summary>
+        public float strokeLength = 500f;
+
+        /// <summary>A stroke's duration in seconds.</summary>
+        public float strokeSeconds = 0.2f;
     }
 }

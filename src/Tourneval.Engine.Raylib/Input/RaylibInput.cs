@@ -22,6 +22,10 @@ public sealed class RaylibInput
         ("Tool1", KeyboardKey.One, KeyboardKey.Kp1),
         ("Tool2", KeyboardKey.Two, KeyboardKey.Kp2),
         ("Tool3", KeyboardKey.Three, KeyboardKey.Kp3),
+        ("Control", KeyboardKey.LeftControl, KeyboardKey.RightControl),
+        ("Shift", KeyboardKey.LeftShift, KeyboardKey.RightShift),
+        ("Z", KeyboardKey.Z, KeyboardKey.Null),
+        ("Y", KeyboardKey.Y, KeyboardKey.Null),
     ];
 
     private readonly char[] typed = new char[64];

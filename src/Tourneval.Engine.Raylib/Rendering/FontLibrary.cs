@@ -196,8 +196,8 @@ public sealed class FontLibrary : IDisposable
         {
             glyphs.Add(c);
         }
-        // Dashes, quotes, bullet, ellipsis, the euro sign.
-        glyphs.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC]);
+        // Dashes, quotes, bullet, ellipsis, the euro sign, the minus sign.
+        glyphs.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2212]);
         return [.. glyphs];
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Storage;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
 
@@ -41,19 +42,27 @@ public sealed class Screenshot
         }
     }
 
-    /// <summary>Writes the frame as a PNG; false (and one log line) when it cannot.</summary>
-    public unsafe bool SavePng(string path)
+    /// <summary>
+    /// Writes the frame as a PNG, as every file is written (a temporary file renamed over the target), so a
+    /// kill part way never leaves a cut picture; false, with one log line, when it cannot.
+    /// </summary>
+    public bool SavePng(string path)
     {
-        fixed (Color32* data = pixels)
+        // Textures and their encoder count rows from the bottom; the screen from the top.
+        var rows = new Color32[pixels.Length];
+        for (var y = 0; y < Height; y++)
         {
-            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (Rl.ExportImage(image, path))
-            {
-                return true;
-            }
+            pixels.AsSpan(y * Width, Width).CopyTo(rows.AsSpan((Height - 1 - y) * Width, Width));
         }
-        Log.Warning($"Screenshot could not be written to {path}");
-        return false;
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Tourneval.Engine.Rendering.Texture2D.EncodeToPNG(Width, Height, rows));
+            return true;
+        }
+        catch (FileInputException e)
+        {
+            Log.Warning($"Screenshot could not be written: {e.Message}");
+            return false;
+        }
     }
 }

@@ -8,6 +8,8 @@ namespace Tourneval.Engine.Objects;
 /// </summary>
 public sealed partial class SceneObject
 {
+    private static int lastInstanceId;
+
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private int layer;
@@ -30,6 +32,9 @@ public sealed partial class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>A number no other object of the process has, for remembering objects without holding them.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
 
     public string Tag { get; set; } = "Untagged";
 

@@ -26,12 +26,15 @@ internal static class PngDecoder
 
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>Decodes the file, or returns false with a short reason.</summary>
-    public static bool TryDecode(ReadOnlySpan<byte> png, [NotNullWhen(true)] out PngImage? image, out string error)
+    /// <summary>
+    /// Decodes the file, or returns false with a short reason. With <paramref name="wanted"/>, a picture of any
+    /// other size is refused from its header, before its pixels are inflated or allocated.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> png, [NotNullWhen(true)] out PngImage? image, out string error, (int Width, int Height)? wanted = null)
     {
         try
         {
-            image = Decode(png);
+            image = Decode(png, wanted);
             error = "";
             return true;
         }
@@ -43,7 +46,7 @@ internal static class PngDecoder
         }
     }
 
-    private static PngImage Decode(ReadOnlySpan<byte> png)
+    private static PngImage Decode(ReadOnlySpan<byte> png, (int Width, int Height)? wanted)
     {
         if (png.Length < Signature.Length || !png[..Signature.Length].SequenceEqual(Signature))
         {
@@ -82,6 +85,10 @@ internal static class PngDecoder
             {
                 case "IHDR":
                     header = header is null ? Header.Parse(body) : throw new FormatException("the file has two headers");
+                    if (wanted is { } size && (header.Value.Width, header.Value.Height) != size)
+                    {
+                        throw new FormatException($"its size is {header.Value.Width} x {header.Value.Height}, not {size.Width} x {size.Height}");
+                    }
                     break;
                 case "PLTE":
                     palette = ParsePalette(body);

@@ -6,6 +6,9 @@ namespace Tourneval.Engine.Rendering;
 /// </summary>
 public abstract class Texture
 {
+    /// <summary>The largest width or height of a texture, the same as the largest picture the PNG decoder reads.</summary>
+    public const int MaxSide = PngDecoder.MaxSide;
+
     protected Texture(int width, int height)
     {
         Pixels = Allocate(width, height);
@@ -58,12 +61,16 @@ public abstract class Texture
         Touch();
     }
 
+    /// <summary>Whether a texture of this size can be made: 1 to <see cref="MaxSide"/> pixels a side.</summary>
+    public static bool IsValidSize(int width, int height) => width is >= 1 and <= MaxSide && height is >= 1 and <= MaxSide;
+
     private static Color32[] Allocate(int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (!IsValidSize(width, height))
         {
-            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is at least 1 x 1, not {width} x {height}");
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is 1 x 1 to {MaxSide} x {MaxSide} pixels, not {width} x {height}");
         }
-        return new Color32[width * height];
+        // Worked out in 64 bits, so no size can wrap round to a small or empty picture.
+        return new Color32[(long)width * height];
     }
 }

@@ -138,9 +138,17 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>As <see cref="LoadImage"/>, but the decoder's reason is handed back instead of logged, for a caller that reports it itself.</summary>
-    public bool TryLoadImage(ReadOnlySpan<byte> png, out string problem)
+    public bool TryLoadImage(ReadOnlySpan<byte> png, out string problem) => Decode(png, null, out problem);
+
+    /// <summary>
+    /// As <see cref="TryLoadImage(ReadOnlySpan{byte}, out string)"/> for a caller that knows the size it wants: a
+    /// picture of another size is refused from its header, before anything the size of the picture is allocated.
+    /// </summary>
+    public bool TryLoadImage(ReadOnlySpan<byte> png, int width, int height, out string problem) => Decode(png, (width, height), out problem);
+
+    private bool Decode(ReadOnlySpan<byte> png, (int Width, int Height)? wanted, out string problem)
     {
-        if (!PngDecoder.TryDecode(png, out var image, out problem))
+        if (!PngDecoder.TryDecode(png, out var image, out problem, wanted))
         {
             return false;
         }

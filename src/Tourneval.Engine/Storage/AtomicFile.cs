@@ -76,8 +76,45 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Moves a file that cannot be read aside so a fresh one can start: the newest damaged copy is
-    /// "name.corrupt", older ones "name.corrupt.1" and on, up to <see cref="KeptAside"/> in all.
+    /// Makes <paramref name="copyPath"/> hold what <paramref name="path"/> holds now, with the same guarantee:
+    /// the old copy or the new one, never neither. Where the file system allows, the copy is a second name for
+    /// the same file (a hard link), made under a temporary name and renamed over the old copy, so nothing is
+    /// read or written twice; a later replacement of <paramref name="path"/> gives it a new file and leaves the
+    /// copy as it was. Elsewhere the bytes are copied through a temporary file.
+    /// </summary>
+    public static void KeepCopy(string path, string copyPath)
+    {
+        FileInput.RequireRegularFile(path);
+        var target = RequireReplaceable(copyPath);
+        var temporary = $"{target}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+        try
+        {
+            if (NativeFiles.TryLink(Path.GetFullPath(path), temporary))
+            {
+                File.Move(temporary, target, overwrite: true);
+                NativeFiles.FlushFolder(Path.GetDirectoryName(target)!);
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FileInputException(copyPath, $"it cannot be written ({e.Message})", e);
+        }
+        finally
+        {
+            RemoveQuietly(temporary);
+        }
+        Write(copyPath, stream =>
+        {
+            using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            source.CopyTo(stream);
+        });
+    }
+
+    /// <summary>
+    /// Moves a file that cannot be read (or whatever stands in its place, a folder too) aside so a fresh one can
+    /// start: the newest damaged copy is "name.corrupt", older ones "name.corrupt.1" and on, up to
+    /// <see cref="KeptAside"/> in all.
     /// </summary>
     public static string SetAside(string path)
     {
@@ -89,10 +126,10 @@ public static class AtomicFile
                 var older = i == 1 ? newest : $"{newest}.{i - 1}";
                 if (NativeFiles.KindOf(older, followLinks: false) != FileKind.Missing)
                 {
-                    File.Move(older, $"{newest}.{i}", overwrite: true);
+                    MoveOver(older, $"{newest}.{i}");
                 }
             }
-            File.Move(path, newest, overwrite: true);
+            MoveOver(path, newest);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -125,6 +162,28 @@ public static class AtomicFile
             throw new FileInputException(path, $"it is {FileInput.Describe(kind)}; only a regular file is replaced");
         }
         return target;
+    }
+
+    /// <summary>Renames a file or a folder (something a damaged file was replaced by), dropping what had the new name.</summary>
+    private static void MoveOver(string from, string to)
+    {
+        var replaced = NativeFiles.KindOf(to, followLinks: false);
+        if (replaced == FileKind.Directory)
+        {
+            Directory.Delete(to, recursive: true);
+        }
+        else if (replaced != FileKind.Missing)
+        {
+            File.Delete(to);
+        }
+        if (NativeFiles.KindOf(from, followLinks: false) == FileKind.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
     }
 
     private static void RemoveQuietly(string temporary)

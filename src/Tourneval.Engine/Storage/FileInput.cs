@@ -75,25 +75,39 @@ public static class FileInput
 
     private static byte[] ReadCapped(FileStream stream, string path, int maxBytes)
     {
-        using var collected = new MemoryStream();
-        var chunk = new byte[ChunkSize];
         try
         {
+            // The reported length only sizes the first buffer; what counts is what the reads return.
+            var buffer = new byte[Math.Min(stream.Length, maxBytes)];
+            var filled = 0;
             int read;
-            while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, (long)maxBytes - collected.Length + 1))) > 0)
+            while ((read = stream.Read(buffer, filled, buffer.Length - filled)) > 0 || filled == buffer.Length)
             {
-                if (collected.Length + read > maxBytes)
+                filled += read;
+                if (filled < buffer.Length)
+                {
+                    continue;
+                }
+                // Full: one byte more than the cap allows, or the end of the file, decides.
+                var next = stream.ReadByte();
+                if (next < 0)
+                {
+                    return buffer;
+                }
+                if (filled >= maxBytes)
                 {
                     throw new FileInputException(path, $"it is larger than {maxBytes} bytes");
                 }
-                collected.Write(chunk, 0, read);
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max((long)buffer.Length * 2, ChunkSize), maxBytes));
+                buffer[filled++] = (byte)next;
             }
+            Array.Resize(ref buffer, filled);
+            return buffer;
         }
         catch (IOException e) when (e is not FileInputException)
         {
             throw new FileInputException(path, $"it cannot be read ({e.Message})", e);
         }
-        return collected.ToArray();
     }
 
     private static string WhyMissing(string path)

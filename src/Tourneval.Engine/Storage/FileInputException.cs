@@ -9,12 +9,8 @@ public sealed class FileInputException : IOException
     public FileInputException(string path, string reason, Exception? inner = null)
         : base($"{Shown(path)}: {reason}", inner)
     {
-        FilePath = path;
         Reason = reason;
     }
-
-    /// <summary>The file concerned, as the caller named it.</summary>
-    public string FilePath { get; }
 
     /// <summary>Why it was refused, without the file's name.</summary>
     public string Reason { get; }

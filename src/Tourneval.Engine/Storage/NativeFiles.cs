@@ -56,6 +56,16 @@ internal static class NativeFiles
         _ = Close(descriptor);
     }
 
+    /// <summary>Gives an existing file a second name; false where the system or the file system has no such links.</summary>
+    public static bool TryLink(string existing, string newName)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+        return Link(existing, newName) == 0;
+    }
+
     private static FileKind FromMode(int mode) => (mode & TypeMask) switch
     {
         0x8000 => FileKind.Regular,
@@ -105,6 +115,9 @@ internal static class NativeFiles
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
     private static extern int FStat(SafeFileHandle handle, out Status status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Link", SetLastError = true)]
+    private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string source, [MarshalAs(UnmanagedType.LPUTF8Str)] string linkTarget);
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Open", SetLastError = true)]
     private static extern nint Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

@@ -10,18 +10,33 @@ public static class PrimitiveMeshes
 {
     private const int Segments = 20;
     private const int Rings = 12;
+    private const int CoarseSegments = 12;
+    private const int CoarseRings = 6;
 
     private static readonly Lazy<Mesh>[] Meshes =
     [
         new(Cube),
-        new(() => Round("Sphere", 0.5f, 0f)),
-        new(() => Round("Capsule", 0.5f, 0.5f)),
-        new(Cylinder),
+        new(() => Round("Sphere", 0.5f, 0f, Segments, Rings)),
+        new(() => Round("Capsule", 0.5f, 0.5f, Segments, Rings)),
+        new(() => Cylinder(Segments)),
         new(() => Flat("Plane", 10f, true)),
         new(() => Flat("Quad", 1f, false)),
     ];
 
+    private static readonly Lazy<Mesh>[] CoarseMeshes =
+    [
+        new(() => Get(PrimitiveType.Cube)),
+        new(() => Round("Coarse Sphere", 0.5f, 0f, CoarseSegments, CoarseRings)),
+        new(() => Round("Coarse Capsule", 0.5f, 0.5f, CoarseSegments, CoarseRings)),
+        new(() => Cylinder(CoarseSegments)),
+        new(() => Get(PrimitiveType.Plane)),
+        new(() => Get(PrimitiveType.Quad)),
+    ];
+
     public static Mesh Get(PrimitiveType type) => Meshes[(int)type].Value;
+
+    /// <summary>The same shape, as wide and tall, with a third of the facets: low-poly, and cheaper to draw by the hundred.</summary>
+    public static Mesh Coarse(PrimitiveType type) => CoarseMeshes[(int)type].Value;
 
     private static Mesh Cube()
     {
@@ -38,38 +53,38 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A sphere when the half height of the middle part is 0, a capsule otherwise.</summary>
-    private static Mesh Round(string name, float radius, float halfMiddle)
+    private static Mesh Round(string name, float radius, float halfMiddle, int segments, int rings)
     {
         var b = new Builder();
-        for (var ring = 0; ring <= Rings; ring++)
+        for (var ring = 0; ring <= rings; ring++)
         {
-            var phi = MathF.PI * ring / Rings;
+            var phi = MathF.PI * ring / rings;
             var y = MathF.Cos(phi) * radius;
             var r = MathF.Sin(phi) * radius;
-            var shift = ring <= Rings / 2 ? halfMiddle : -halfMiddle;
-            for (var s = 0; s <= Segments; s++)
+            var shift = ring <= rings / 2 ? halfMiddle : -halfMiddle;
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = 2 * MathF.PI * s / Segments;
+                var theta = 2 * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Cos(theta) * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(theta) * MathF.Sin(phi));
-                b.Vertex(new Vector3(MathF.Cos(theta) * r, y + shift, MathF.Sin(theta) * r), n, new Vector2((float)s / Segments, 1f - ((float)ring / Rings)));
+                b.Vertex(new Vector3(MathF.Cos(theta) * r, y + shift, MathF.Sin(theta) * r), n, new Vector2((float)s / segments, 1f - ((float)ring / rings)));
             }
         }
         // The equator ring belongs to the upper half, so the quads below it stretch over the capsule's straight side.
-        b.Grid(Rings, Segments);
+        b.Grid(rings, segments);
         return b.Build(name);
     }
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(int segments)
     {
         var b = new Builder();
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var theta = 2 * MathF.PI * s / Segments;
+            var theta = 2 * MathF.PI * s / segments;
             var n = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
-            b.Vertex((n * 0.5f) + Vector3.UnitY, n, new Vector2((float)s / Segments, 1));
-            b.Vertex((n * 0.5f) - Vector3.UnitY, n, new Vector2((float)s / Segments, 0));
+            b.Vertex((n * 0.5f) + Vector3.UnitY, n, new Vector2((float)s / segments, 1));
+            b.Vertex((n * 0.5f) - Vector3.UnitY, n, new Vector2((float)s / segments, 0));
         }
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var a = s * 2;
             b.Triangle(a, a + 1, a + 3);
@@ -79,9 +94,9 @@ public static class PrimitiveMeshes
         {
             var n = Vector3.UnitY * sign;
             var centre = b.Vertex(n, n, new Vector2(0.5f, 0.5f));
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = 2 * MathF.PI * s / Segments;
+                var theta = 2 * MathF.PI * s / segments;
                 b.Vertex(new Vector3(MathF.Cos(theta) * 0.5f, sign, MathF.Sin(theta) * 0.5f), n, new Vector2(0.5f + (MathF.Cos(theta) * 0.5f), 0.5f + (MathF.Sin(theta) * 0.5f)));
                 if (s > 0)
                 {
@@ -89,7 +104,7 @@ public static class PrimitiveMeshes
                 }
             }
         }
-        return b.Build("Cylinder");
+        return b.Build(segments == Segments ? "Cylinder" : "Coarse Cylinder");
     }
 
     private static Mesh Flat(string name, float size, bool horizontal)

@@ -13,6 +13,7 @@ public static class MonoSingletonFactory
         Player.Create,
         SceneTransitioner.Create,
         InputService.Create,
+        SaveDataManager.Create,
         OrientationTracker.Create,
     ];
 

@@ -30,15 +30,15 @@ public sealed partial class SceneTransitioner
 
         var old = Runtime.Scenes.ActiveScene;
         var closing = StartRoutine(CloseCurtains());
-        // A painting being evaluated holds the save lock; its scene stays until it is done.
-        yield return new WaitWhile(() => player is { lockLevel: > 0 });
-        yield return closing;
-        // A save being written finishes in the old scene, which must not be torn down under it.
-        yield return new WaitWhile(() => player is { IsSaving: true });
-        // From here saves wait for the new scene, so none is taken from the scene between the two.
-        player?.LockSaving();
+        // From here a save asked for waits for the new scene, so none is taken from a scene half torn down or
+        // from the scene between the two; one already under way finishes in the old scene.
+        player?.BeginSceneChange();
         try
         {
+            // A painting being evaluated holds the save lock; its scene stays until it is done.
+            yield return new WaitWhile(() => player is { lockLevel: > 0 });
+            yield return closing;
+            yield return new WaitWhile(() => player is { IsReadyForSceneChange: false });
             var between = Runtime.Scenes.CreateScene(TransitionScene);
             Runtime.Scenes.SetActiveScene(between);
             Runtime.Scenes.UnloadSceneAsync(old);
@@ -64,7 +64,7 @@ public sealed partial class SceneTransitioner
         finally
         {
             // The new scene has started (its objects registered, a continued game restored): saves may go on.
-            player?.UnlockSaving();
+            player?.EndSceneChange();
         }
         Clock.TimeScale = 1f;
         Link3DMenu();

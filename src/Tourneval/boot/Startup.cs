@@ -1,4 +1,5 @@
 using Tourneval.Engine.Hosting;
+using Tourneval.Gallery;
 
 namespace Tourneval.Boot;
 
@@ -25,6 +26,11 @@ public static class Startup
         {
             MonoSingletonFactory.Init();
             runtime.SetGlobal(new Started());
+            // Only a window shows the frames a save on the main thread would stall; headless runs stay exact.
+            if (Player.Instance is { } player)
+            {
+                player.writeSavesInBackground = host is not HeadlessHost;
+            }
         }
         if (scene == FirstScene)
         {

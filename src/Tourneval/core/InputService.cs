@@ -12,6 +12,14 @@ public sealed class InputService : MonoSingleton<InputService>
     public const string Tool2 = "Tool2";
     public const string Tool3 = "Tool3";
 
+    /// <summary>Keys held with others: either Ctrl, either Shift.</summary>
+    public const string Control = "Control";
+    public const string Shift = "Shift";
+
+    /// <summary>The letter keys of undo (Z) and redo (Y), by their place on the keyboard.</summary>
+    public const string Z = "Z";
+    public const string Y = "Y";
+
     public IInput input = null!;
 
     public Vector3 mousePosition => input.mousePosition;

@@ -13,7 +13,7 @@ namespace Tourneval.Days;
 /// the act runs it answers Escape and the pause button: close the top panel, or pause with the game menu, or
 /// resume.
 /// </summary>
-public sealed class ActManager : Component
+public sealed class ActManager : Component, IPauseSwitch
 {
     /// <summary>The sibling spawner, whose expense list the act uses.</summary>
     public IActSpawner? agentSpawner;
@@ -55,7 +55,11 @@ public sealed class ActManager : Component
         paused = !paused;
     }
 
-    protected override void Awake() => Runtime.SetGlobal(this);
+    protected override void Awake()
+    {
+        Runtime.SetGlobal(this);
+        Runtime.SetGlobal<IPauseSwitch>(this);
+    }
 
     protected override void OnEnable() => pausingEnabled = true;
 
@@ -124,6 +128,10 @@ public sealed class ActManager : Component
         if (Runtime.GetGlobal<ActManager>() == this)
         {
             Runtime.SetGlobal<ActManager>(null);
+        }
+        if (Runtime.GetGlobal<IPauseSwitch>() == this)
+        {
+            Runtime.SetGlobal<IPauseSwitch>(null);
         }
     }
 

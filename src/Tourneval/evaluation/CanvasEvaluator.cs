@@ -43,8 +43,9 @@ public sealed class CanvasEvaluator : IDisposable
     private volatile bool finished;
     private byte[]? encodedPicture;
 
-    private CanvasEvaluator(PaintingScore stored)
+    private CanvasEvaluator(PaintingScore stored, byte[]? storedPicture)
     {
+        encodedPicture = storedPicture;
         preEvalScore = stored;
         evalScore = stored;
         colorComplexity = new ColorEvaluator(new ColorEvaluator.ImageSample([], 0));
@@ -104,7 +105,7 @@ public sealed class CanvasEvaluator : IDisposable
 
     /// <summary>
     /// The picture as PNG, encoded by the worker once the score is in, so that a sale or a save never encodes on
-    /// the main thread; null for a painting evaluated earlier or when encoding failed.
+    /// the main thread; for a painting evaluated earlier, the PNG it was restored from if one was given; null when encoding failed.
     /// </summary>
     public byte[]? EncodedPicture => finished ? encodedPicture : null;
 
@@ -140,7 +141,8 @@ public sealed class CanvasEvaluator : IDisposable
     }
 
     /// <summary>An evaluator for a painting evaluated earlier: finished from the start, with no thread.</summary>
-    public static CanvasEvaluator CreateFromStored(PaintingScore score) => new(score);
+    /// <param name="storedPicture">The picture's PNG as it was stored, kept so that later saves need not encode it again.</param>
+    public static CanvasEvaluator CreateFromStored(PaintingScore score, byte[]? storedPicture = null) => new(score, storedPicture);
 
     /// <summary>Empties the player's histogram store (a new story game).</summary>
     public static void ClearHistograms() => HistogramEvaluator.ClearStore(Runtime.Current.DataFolder);

@@ -61,7 +61,7 @@ public sealed class Painting : Component
 
     public bool IsEvaluationReady => evaluator is not null;
 
-    /// <summary>The finished picture as PNG once the evaluation is done (encoded on its worker), else null.</summary>
+    /// <summary>The finished picture as PNG once the evaluation is done (encoded on its worker, or as restored), else null.</summary>
     public byte[]? EncodedPicture => evaluator?.EncodedPicture;
 
     /// <summary>What the world shows: the main texture of the renderer's material.</summary>
@@ -96,13 +96,14 @@ public sealed class Painting : Component
 
     /// <summary>
     /// A painting restored with its picture and score: the picture is composited over the canvas cloth once,
-    /// as the painter composites it, and shown as the material's main texture.
+    /// as the painter composites it, and shown as the material's main texture. <paramref name="encodedPicture"/>,
+    /// the PNG the picture was decoded from, is kept as <see cref="EncodedPicture"/>.
     /// </summary>
-    public static Painting Create(Mesh canvas, Material canvasMaterial, Texture2D texture, PaintingScore score)
+    public static Painting Create(Mesh canvas, Material canvasMaterial, Texture2D texture, PaintingScore score, byte[]? encodedPicture = null)
     {
         var painting = Create(canvas, canvasMaterial);
         painting.source = texture;
-        painting.evaluator = CanvasEvaluator.CreateFromStored(score);
+        painting.evaluator = CanvasEvaluator.CreateFromStored(score, encodedPicture);
         painting.SceneObject.Name = score.name;
         var material = painting.rend!.Material;
         var shown = new RenderTexture(texture.Width, texture.Height) { Name = score.name };
@@ -175,9 +176,16 @@ public sealed class Painting : Component
             return;
         }
         var folder = Runtime.DataFolder + "/paintings/";
-        var path = PaintingExport.NextFreePath(folder, Name);
-        AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
-        Log.Info($"Painting exported to {path}");
+        try
+        {
+            var path = PaintingExport.NextFreePath(folder, Name);
+            AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
+            Log.Info($"Painting exported to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Painting '{Name}' could not be exported to {folder}: {e.Message}");
+        }
     }
 
     /// <summary>

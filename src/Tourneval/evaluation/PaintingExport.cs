@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text;
+using Tourneval.Engine.Storage;
 
 namespace Tourneval.Evaluation;
 
@@ -12,6 +14,12 @@ internal static class PaintingExport
 
     private const int MaxNameLength = 100;
 
+    /// <summary>
+    /// File systems count a name's bytes, 255 at most. The name leaves room for the numbering of a taken
+    /// name (" - " and up to ten digits), the extension and the writer's temporary suffix.
+    /// </summary>
+    private const int MaxNameBytes = 255 - 13 - 4 - AtomicFile.TemporarySuffixBytes;
+
     private static readonly string[] ReservedNames =
     [
         "CON", "PRN", "AUX", "NUL",
@@ -24,14 +32,14 @@ internal static class PaintingExport
     {
         Directory.CreateDirectory(folder);
         var basePath = Path.Combine(folder, FileNameFor(title));
-        if (!File.Exists(basePath + ".png"))
+        if (!Taken(basePath + ".png"))
         {
             return basePath + ".png";
         }
         for (var n = 2; ; n++)
         {
             var candidate = basePath + " - " + n + ".png";
-            if (!File.Exists(candidate))
+            if (!Taken(candidate))
             {
                 return candidate;
             }
@@ -40,7 +48,8 @@ internal static class PaintingExport
 
     /// <summary>
     /// The title with separators, control characters and characters no file system takes replaced by "_",
-    /// without leading or trailing dots and spaces, not a reserved device name, and not too long.
+    /// without leading or trailing dots and spaces (a name of only those would be hidden or no name at all),
+    /// not a reserved device name, and cut, between whole characters, to 100 characters and the byte budget.
     /// </summary>
     public static string FileNameFor(string title)
     {
@@ -49,11 +58,7 @@ internal static class PaintingExport
         {
             name.Append(char.IsControl(c) || c is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|' ? '_' : c);
         }
-        var safe = name.ToString().Trim().Trim('.').Trim();
-        if (safe.Length > MaxNameLength)
-        {
-            safe = safe[..MaxNameLength].TrimEnd();
-        }
+        var safe = TrimDotsAndSpaces(Cut(TrimDotsAndSpaces(name.ToString())));
         if (safe.Length == 0)
         {
             return Fallback;
@@ -61,4 +66,42 @@ internal static class PaintingExport
         var stem = safe.Split('.')[0].Trim();
         return ReservedNames.Contains(stem, StringComparer.OrdinalIgnoreCase) ? "_" + safe : safe;
     }
+
+    /// <summary>The longest run of whole characters (a letter with its accents, an emoji) that fits both limits.</summary>
+    private static string Cut(string name)
+    {
+        var length = 0;
+        var bytes = 0;
+        var elements = StringInfo.GetTextElementEnumerator(name);
+        while (elements.MoveNext())
+        {
+            var element = elements.GetTextElement();
+            var elementBytes = Encoding.UTF8.GetByteCount(element);
+            if (length + element.Length > MaxNameLength || bytes + elementBytes > MaxNameBytes)
+            {
+                break;
+            }
+            length += element.Length;
+            bytes += elementBytes;
+        }
+        return name[..length];
+    }
+
+    private static string TrimDotsAndSpaces(string name)
+    {
+        var start = 0;
+        var end = name.Length;
+        while (start < end && (char.IsWhiteSpace(name[start]) || name[start] == '.'))
+        {
+            start++;
+        }
+        while (end > start && (char.IsWhiteSpace(name[end - 1]) || name[end - 1] == '.'))
+        {
+            end--;
+        }
+        return name[start..end];
+    }
+
+    /// <summary>Anything at all at the path, a dangling link too, takes the name.</summary>
+    private static bool Taken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 }

@@ -12,6 +12,11 @@ namespace Tourneval.Evaluation;
 [Serializable]
 public sealed class SerializedEaselPainting
 {
+    /// <summary>The easel's portrait canvas, for a save whose size is beyond repair; the painter scales any picture to its own canvas.</summary>
+    public const int FallbackWidth = 384;
+
+    public const int FallbackHeight = 512;
+
     private const string TextureName = "Easel Painting";
 
     /// <summary>The picture as PNG; empty when there is none.</summary>
@@ -27,23 +32,26 @@ public sealed class SerializedEaselPainting
     public bool hasPainting;
 
     /// <summary>
-    /// The picture as a readable texture of the saved size. Bytes that do not decode to that size give a blank
-    /// canvas of the saved size instead (one log line), so a damaged save still opens the easel.
+    /// The picture as a readable texture of the saved size. A saved size that no texture can have gives a blank
+    /// canvas of the easel's size; bytes that do not decode to the saved size (checked from the PNG's header,
+    /// before the picture is inflated) a blank canvas of the saved size. Either way one log line, and a
+    /// damaged save still opens the easel.
     /// </summary>
     public Texture2D GetTexture()
     {
-        var texture = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Name = TextureName };
-        if (!texture.LoadImage(bytes))
+        if (!Texture.IsValidSize(width, height))
         {
-            return Blank();
+            Log.Warning($"Saved easel painting claims a size of {width} x {height}; the easel starts blank");
+            return Blank(FallbackWidth, FallbackHeight);
         }
-        if (texture.Width != width || texture.Height != height)
+        var texture = new Texture2D(width, height) { Name = TextureName };
+        if (!texture.TryLoadImage(bytes, width, height, out var problem))
         {
-            Log.Warning($"Saved easel painting is {texture.Width} x {texture.Height}, not {width} x {height}; the easel starts blank");
-            return Blank();
+            Log.Warning($"Saved easel painting cannot be restored ({problem}); the easel starts blank");
+            return Blank(width, height);
         }
         return texture;
     }
 
-    private Texture2D Blank() => Texture2D.Filled(Math.Max(1, width), Math.Max(1, height), new Color32(255, 255, 255), TextureName);
+    private static Texture2D Blank(int width, int height) => Texture2D.Filled(width, height, new Color32(255, 255, 255), TextureName);
 }

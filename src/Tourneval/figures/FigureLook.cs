@@ -62,7 +62,7 @@ public sealed class FigureLook
         {
             throw new InvalidDataException($"look '{name}' has the part '{odd.part}', which no clip moves");
         }
-        var vertices = parts.Max(p => p.shapes.Sum(s => PrimitiveMeshes.Get(s.shape).Vertices.Length));
+        var vertices = parts.Max(p => p.shapes.Sum(s => PrimitiveMeshes.Coarse(s.shape).Vertices.Length));
         if (vertices > Mesh.MaxVertices)
         {
             throw new InvalidDataException($"look '{name}' has a part of {vertices} vertices, more than one mesh holds");
@@ -81,7 +81,10 @@ public sealed class FigureLook
         public List<Shape> shapes = [];
     }
 
-    /// <summary>A built-in mesh placed in its part, turned in Euler degrees and coloured.</summary>
+    /// <summary>
+    /// A built-in mesh placed in its part, turned in Euler degrees and coloured. Figures take the coarse
+    /// meshes: the low-poly look suits them, and a crowd of smooth ones costs the software renderer most of a frame.
+    /// </summary>
     public sealed class Shape
     {
         public PrimitiveType shape = PrimitiveType.Sphere;
@@ -95,7 +98,7 @@ public sealed class FigureLook
         public Color color = Color.White;
 
         public Mesh.Piece Piece() => new(
-            PrimitiveMeshes.Get(shape),
+            PrimitiveMeshes.Coarse(shape),
             Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Engine.Objects.Transform.FromEuler(rotation)) * Matrix4x4.CreateTranslation(position),
             color);
     }

@@ -31,13 +31,14 @@ public sealed class PaintingContainer
 
     public Painting? GetPainting() => painting;
 
-    /// <summary>Hangs a painting here. The slot's frame models are the caller's to update.</summary>
+    /// <summary>Hangs a painting here and tells the act's spawner. The slot's frame models are the caller's to update.</summary>
     public void PutPainting(Painting p)
     {
         p.SceneObject.Tag = PaintingTag;
         p.Transform.SetParent(transform);
         painting = p;
         UpdatePaintingOrientation();
+        slot.Runtime.FindObjectOfType<IFirstPaintingListener>()?.OnFirstPaintingPlaced();
     }
 
     /// <summary>Poses the hung painting in the slot: upright for portrait, turned on its side for landscape.</summary>

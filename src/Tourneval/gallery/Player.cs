@@ -148,6 +148,7 @@ public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
         steam = SceneObject.AddComponent<SteamIntegration>();
         // Paintings find the save lock and the achievements through this door.
         Runtime.SetGlobal<IPaintingPlayer>(this);
+        LoadSave();
     }
 
     private static void ClearIfNeeded<T>(List<T> registry, string what)

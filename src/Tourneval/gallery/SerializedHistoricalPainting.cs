@@ -42,11 +42,18 @@ public sealed class SerializedHistoricalPainting
         _ => Act.Unknown,
     };
 
-    /// <summary>The stored picture; the decoded image sets the final size.</summary>
+    /// <summary>
+    /// The stored picture; the decoded image sets the final size. A painting sold without a picture is kept
+    /// as 0 x 0 with no bytes and comes back as one blank pixel; a stored size no texture can have is not used.
+    /// </summary>
     public Texture2D GetTexture()
     {
-        var texture = new Texture2D(width, height) { Name = score.name };
-        texture.LoadImage(bytes);
+        var texture = Texture.IsValidSize(width, height) ? new Texture2D(width, height) : new Texture2D(1, 1);
+        texture.Name = score.name;
+        if (bytes.Length > 0)
+        {
+            texture.LoadImage(bytes);
+        }
         return texture;
     }
 }

@@ -12,14 +12,13 @@ namespace Tourneval.Menus;
 /// </summary>
 public sealed class MainMenuUI : Component
 {
+    public const string FirstAct = "Act1.1";
+
     public const string StartEvent = "OnStartButtonPressed";
     public const string ConfirmStartEvent = "OnConfirmStartButtonPressed";
     public const string CancelStartEvent = "OnConfirmStartButtonCanceled";
     public const string ContinueEvent = "OnContinueButtonPressed";
     public const string ExitEvent = "OnExitButtonPressed";
-
-    /// <summary>The scene a new story game starts in.</summary>
-    public string firstAct = "Act1.1";
 
     /// <summary>Shown only when a saved game can be continued.</summary>
     public SceneObject? continueButton;
@@ -31,8 +30,7 @@ public sealed class MainMenuUI : Component
 
     public UIEventBroadcaster? broadcaster;
 
-    /// <summary>A saved game can be continued; the save file tells once it is there.</summary>
-    public static bool CanContinue => false;
+    private static bool CanContinue => Player.Instance?.CanContinueGame() == true;
 
     protected override void Awake() => broadcaster = GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
 
@@ -85,7 +83,7 @@ public sealed class MainMenuUI : Component
             return;
         }
         player.ShouldInitializeFromSave = true;
-        StartStoryGame(firstAct);
+        StartStoryGame(player.scene);
     }
 
     private void OnExitButtonPressed() => Runtime.Quit();
@@ -96,7 +94,7 @@ public sealed class MainMenuUI : Component
         {
             player.ShouldInitializeFromSave = false;
         }
-        StartStoryGame(firstAct);
+        StartStoryGame(FirstAct);
     }
 
     /// <summary>A story game, fresh unless it continues the saved one; it starts with the basic brush alone.</summary>

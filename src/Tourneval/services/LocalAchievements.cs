@@ -20,9 +20,17 @@ public sealed class LocalAchievements
 
     private const long MaxFileBytes = 64 * 1024;
 
+    private const string SoldKey = "paintingsSold";
+
+    private const string ClicksKey = "soundClicks";
+
+    private const string RejectionsKey = "rejections";
+
     private readonly HashSet<string> unlocked = new(StringComparer.Ordinal);
 
     private readonly string screenshots;
+
+    private bool saving = true;
 
     public LocalAchievements(string dataFolder)
     {
@@ -124,12 +132,16 @@ public sealed class LocalAchievements
 
     private void Save()
     {
+        if (!saving)
+        {
+            return;
+        }
         var root = new JsonObject
         {
             ["unlocked"] = new JsonArray([.. unlocked.Order(StringComparer.Ordinal).Select(id => (JsonNode)id)]),
-            ["paintingsSold"] = PaintingsSold,
-            ["soundClicks"] = SoundClicks,
-            ["rejections"] = Rejections,
+            [SoldKey] = PaintingsSold,
+            [ClicksKey] = SoundClicks,
+            [RejectionsKey] = Rejections,
         };
         try
         {
@@ -141,51 +153,96 @@ public sealed class LocalAchievements
         }
     }
 
+    /// <summary>
+    /// Reads the file, all or nothing: anything in it this game would not have written (a count of the wrong
+    /// type or out of range, an unknown achievement or key, a key twice) or a file that cannot be read at all
+    /// makes it damaged, since starting from half of it would write the loss back on the next change.
+    /// </summary>
     private void Load()
     {
-        if (!File.Exists(Path))
+        if (!System.IO.Path.Exists(Path) && new FileInfo(Path).LinkTarget is null)
         {
             return;
         }
         try
         {
-            if (new FileInfo(Path).Length > MaxFileBytes)
-            {
-                throw new InvalidDataException("the file is too large");
-            }
-            var root = JsonNode.Parse(File.ReadAllText(Path)) as JsonObject ?? throw new InvalidDataException("not an object");
-            foreach (var node in root["unlocked"] as JsonArray ?? [])
-            {
-                if (node?.GetValueKind() == JsonValueKind.String && SteamIntegration.IsKnownIdentifier(node.GetValue<string>()))
-                {
-                    unlocked.Add(node.GetValue<string>());
-                }
-            }
-            PaintingsSold = ReadCount(root, "paintingsSold");
-            SoundClicks = ReadCount(root, "soundClicks");
-            Rejections = ReadCount(root, "rejections");
+            Read(FileInput.ReadAllText(Path, MaxFileBytes));
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidDataException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or InvalidDataException or JsonException)
         {
             unlocked.Clear();
             PaintingsSold = SoundClicks = Rejections = 0;
-            var aside = TrySetAside();
-            Log.Error($"Achievements file {Path} is unreadable ({e.Message}); kept as {aside} and starting afresh");
+            var reason = e is FileInputException refused ? refused.Reason : Excerpt.Of(e.Message);
+            Log.Warning($"Achievements file {Path} is damaged ({reason}); {SetAside()}");
         }
     }
 
-    private static int ReadCount(JsonObject root, string key) =>
-        root[key] is JsonValue value && value.TryGetValue<int>(out var count) && count >= 0 ? count : 0;
+    private void Read(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("it is not an object");
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            if (!seen.Add(member.Name))
+            {
+                throw new InvalidDataException($"\"{Excerpt.Of(member.Name)}\" comes twice");
+            }
+            switch (member.Name)
+            {
+                case "unlocked":
+                    ReadUnlocked(member.Value);
+                    break;
+                case SoldKey:
+                    PaintingsSold = ReadCount(member);
+                    break;
+                case ClicksKey:
+                    SoundClicks = ReadCount(member);
+                    break;
+                case RejectionsKey:
+                    Rejections = ReadCount(member);
+                    break;
+                default:
+                    throw new InvalidDataException($"the key \"{Excerpt.Of(member.Name)}\" is not one of this game's");
+            }
+        }
+    }
 
-    private string TrySetAside()
+    private void ReadUnlocked(JsonElement list)
+    {
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            throw new InvalidDataException("\"unlocked\" is not a list");
+        }
+        foreach (var item in list.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || !SteamIntegration.IsKnownIdentifier(item.GetString()!))
+            {
+                throw new InvalidDataException($"{Excerpt.Of(item.GetRawText())} is not an achievement of this game");
+            }
+            unlocked.Add(item.GetString()!);
+        }
+    }
+
+    private static int ReadCount(JsonProperty member) =>
+        member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var count) && count >= 0
+            ? count
+            : throw new InvalidDataException($"\"{member.Name}\" is {Excerpt.Of(member.Value.GetRawText())}, not a count");
+
+    /// <summary>Keeps the damaged file aside; when even that fails, nothing is written over it this run.</summary>
+    private string SetAside()
     {
         try
         {
-            return AtomicFile.SetAside(Path);
+            return $"kept as {AtomicFile.SetAside(Path)}, starting afresh";
         }
-        catch (IOException)
+        catch (FileInputException e)
         {
-            return "(could not be moved)";
+            saving = false;
+            return $"it cannot be set aside either ({e.Reason}), so achievements are kept in memory and not saved this run";
         }
     }
 }

@@ -14,6 +14,18 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>The template every information card is copied from.</summary>
     public Template? informationTemplate;
 
+    /// <summary>The template of a customer's speech bubble.</summary>
+    public Template? speechBubbleTemplate;
+
+    /// <summary>The template of a customer's bid.</summary>
+    public Template? bidTemplate;
+
+    /// <summary>The header of the card that reports a sale.</summary>
+    public string transactionTitle = "Transaction";
+
+    /// <summary>The text of the card that reports a sale: the painting's title and the price.</summary>
+    public string transactionText = "{0} has sold for:\n{1}€";
+
     /// <summary>Room between two cards of the feed.</summary>
     public float feedBubbleSpacing = 10f;
 
@@ -25,6 +37,9 @@ public sealed class SpeechBubbleManager : Component
     /// The desktop is the tablet form, so the feed is horizontal unless this is set.
     /// </summary>
     public bool verticalFeed;
+
+    /// <summary>Whether speech bubbles show over the speakers in the world; off while the player paints.</summary>
+    public bool inWorld = true;
 
     /// <summary>The live cards, newest first.</summary>
     public readonly LinkedList<NotificationInstance> instances = new();
@@ -56,6 +71,34 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>A card without a close button that stays until its owner cancels it.</summary>
     public InformationInstance? CreateTutorialNotification(string header, string content, InformationInstance.NotificationType type, Texture? image) =>
         Show(Template is { } template ? InformationInstance.CreateIndefinite(template, header, content, type, image) : null);
+
+    /// <summary>A customer's line, for <paramref name="duration"/> seconds; the caller may add the painting and then plays it.</summary>
+    public SpeechBubbleInstance? CreateTimedBubble(string author, string text, float duration, Texture? authorImage)
+    {
+        if (Copy<SpeechBubbleInstance>(speechBubbleTemplate, "speech bubble") is not { } bubble)
+        {
+            return null;
+        }
+        bubble.SetText(author, text, authorImage);
+        bubble.duration = duration;
+        return Show(bubble);
+    }
+
+    /// <summary>A customer's offer that opens at once; the caller plays it and reads the outcome in <paramref name="onFinish"/>.</summary>
+    public BidInstance? CreateTimedBid(string header, string content, Texture? portrait, Texture? painting, bool isPortrait, float duration, int bid, Func<BidInstance, bool> onFinish)
+    {
+        if (bidTemplate is null)
+        {
+            Engine.Logging.Log.Error($"No bid card template on '{SceneObject.Path}'");
+            return null;
+        }
+        var card = BidInstance.Create(bidTemplate, header, content, portrait, painting, isPortrait, duration, bid, onFinish);
+        if (card is not null)
+        {
+            card.autoExpand = true;
+        }
+        return Show(card);
+    }
 
     /// <summary>Ends every live card with its fade (before a scene change).</summary>
     public void CancelAll()
@@ -142,6 +185,24 @@ public sealed class SpeechBubbleManager : Component
         return vertical
             ? feed.Rect.Height + verticalTransform!.AnchoredPosition.Y - (2f * MathF.Abs(margin.Y))
             : feed.Rect.Width - (2f * MathF.Abs(margin.X));
+    }
+
+    private static T? Copy<T>(Template? template, string what)
+        where T : NotificationInstance
+    {
+        if (template is null)
+        {
+            Engine.Logging.Log.Error($"No {what} template in the interface");
+            return null;
+        }
+        var copy = template.Instantiate();
+        if (copy.GetComponent<T>() is { } card)
+        {
+            return card;
+        }
+        Engine.Logging.Log.Error($"Template '{template.Path}' has no {typeof(T).Name}");
+        copy.Destroy();
+        return null;
     }
 
     private Template? Template

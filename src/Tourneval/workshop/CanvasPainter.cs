@@ -68,10 +68,16 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
 
     public StrokeRecorder? strokeRecorder;
 
+    /// <summary>The strokes of this painting that can be undone and redone.</summary>
+    public readonly PaintHistory history = new();
+
     /// <summary>A press that began before the painter was shown is still held.</summary>
     public bool isWaitingForProperClick;
 
     public bool pointerLeftCanvas;
+
+    /// <summary>How many strokes of the record the history already holds.</summary>
+    private int recordedStrokes;
 
     private int compositedPaint = -1;
     private int compositedCloth = -1;
@@ -132,6 +138,8 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         Graphics.Blit(fromSource, paint);
         Composite(force: true);
         strokeRecorder = strokeRecord;
+        history.Clear();
+        recordedStrokes = strokeRecord.strokes.Count;
         // Otherwise the cache would still hold the previous picture until the first release.
         RefreshCache(paint);
     }
@@ -156,8 +164,16 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         Graphics.Blit(Texture2D.WhiteTexture, paint, clearShader, 0);
         Composite(force: true);
         strokeRecorder = new StrokeRecorder();
+        history.Clear();
+        recordedStrokes = 0;
         RefreshCache(paint);
     }
+
+    /// <summary>Takes the last whole stroke off the canvas and out of the stroke record; false when there is none.</summary>
+    public bool Undo() => Rewind(history.Undo);
+
+    /// <summary>Puts the last undone stroke back on the canvas and into the record; false when there is none.</summary>
+    public bool Redo() => Rewind(history.Redo);
 
     /// <summary>Shows the same pixels under the other orientation's anchor.</summary>
     public void FlipCanvas()
@@ -189,6 +205,8 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
     {
         var taken = strokeRecorder;
         strokeRecorder = null;
+        history.Clear();
+        recordedStrokes = 0;
         return taken;
     }
 
@@ -284,7 +302,7 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         var released = input.GetButtonUp(InputService.Fire1);
         if (released)
         {
-            RefreshCache(paint);
+            RecordStroke(paint);
         }
         if (isWaitingForProperClick)
         {
@@ -356,6 +374,40 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
         compositedPaint = paint.Version;
         compositedCloth = cloth.Version;
         compositedTarget = canvasRenderTex.Version;
+    }
+
+    /// <summary>
+    /// Keeps what changed since the cache was last refreshed as one step of the history, with the strokes
+    /// recorded since, then refreshes the cache. The cache is the picture before the step.
+    /// </summary>
+    private void RecordStroke(RenderTexture paint)
+    {
+        var strokes = strokeRecorder?.strokes ?? [];
+        var added = strokes.Count > recordedStrokes ? strokes.GetRange(recordedStrokes, strokes.Count - recordedStrokes) : [];
+        history.Record(canvasCache!.Read(), paint.Read(), paint.Width, added);
+        recordedStrokes = strokes.Count;
+        RefreshCache(paint);
+    }
+
+    private bool Rewind(PaintHistory.Rewinder rewind)
+    {
+        if (renderTex.Value is not { } paint || canvasCache is null)
+        {
+            return false;
+        }
+        // Paint not yet kept (the easel was hidden mid-press) becomes its own step first.
+        RecordStroke(paint);
+        var pixels = canvasCache.GetPixels32();
+        if (!rewind(pixels, strokeRecorder))
+        {
+            return false;
+        }
+        canvasCache.SetPixels32(pixels);
+        canvasCache.Apply();
+        Graphics.Blit(canvasCache, paint);
+        Composite(force: true);
+        recordedStrokes = strokeRecorder?.strokes.Count ?? 0;
+        return true;
     }
 
     private void RefreshCache(RenderTexture paint)

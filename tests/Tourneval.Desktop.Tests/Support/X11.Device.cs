@@ -28,6 +28,20 @@ public static partial class X11
         XTestFakeKeyEvent(display, code, false, 0);
     });
 
+    /// <summary>Moves the pointer to a point of the window (window pixels); a held button stays held, so this drags.</summary>
+    public static bool MoveTo(string title, Vector2 point) => OnWindow(title, (display, root, window) =>
+    {
+        XTranslateCoordinates(display, window, root, (int)MathF.Round(point.X), (int)MathF.Round(point.Y), out var x, out var y, out _);
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+    });
+
+    /// <summary>Presses or releases the left button where the pointer is.</summary>
+    public static bool Button(string title, bool press) => OnWindow(title, (display, _, _) => XTestFakeButtonEvent(display, 1, press, 0));
+
+    /// <summary>Presses or releases the key with this X name (such as "Control_L"), for keys held with others.</summary>
+    public static bool Key(string title, string key, bool press) => OnWindow(title, (display, _, _) =>
+        XTestFakeKeyEvent(display, XKeysymToKeycode(display, XStringToKeysym(key)), press, 0));
+
     private static bool OnWindow(string title, Action<IntPtr, ulong, ulong> send)
     {
         var display = XOpenDisplay(null);

@@ -73,6 +73,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectHiddenBeforeItsStartAndShownAgainByALaterStartStillStarts()
+    {
+        var hider = new SceneObject("hider").AddComponent<OnStart>();
+        var panel = new SceneObject("panel");
+        var recorder = panel.AddComponent<Recorder>();
+        var shower = new SceneObject("shower").AddComponent<OnStart>();
+        hider.action = () => panel.SetActive(false);
+        shower.action = () => panel.SetActive(true);
+
+        host.Step(2);
+
+        Assert.Equal(["Awake", "OnEnable", "OnDisable", "OnEnable", "Start"], recorder.Calls.Take(5));
+    }
+
+    [Fact]
     public void AnInactiveObjectIsCreatedOnlyWhenFirstActivated()
     {
         var parent = new SceneObject("parent");
@@ -113,5 +128,12 @@ public sealed class LifecycleTests : IDisposable
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("broken");
+    }
+
+    private sealed class OnStart : Component
+    {
+        public Action? action;
+
+        protected override void Start() => action?.Invoke();
     }
 }

@@ -117,13 +117,14 @@ public sealed class SceneTransitionerTests
 
     public static TheoryData<double, string> SavesDuringTheChange => new()
     {
-        { 1.0, "main" },
+        { 0.2, "main" },
+        { 1.0, Act },
         { 3.6, Act },
         { 5.0, Act },
         { 9.5, Act },
     };
 
-    /// <summary>A save asked for before the old scene goes is taken there; one asked for later waits for the new scene to start.</summary>
+    /// <summary>A save asked for before the curtains move is taken in the old scene; one asked for later waits for the new scene to start.</summary>
     [Theory]
     [MemberData(nameof(SavesDuringTheChange))]
     public void ASaveIsNeverTakenFromTheSceneBetweenTheTwo(double askedAt, string savedIn)

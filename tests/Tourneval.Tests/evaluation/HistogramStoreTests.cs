@@ -97,11 +97,7 @@ public sealed class HistogramStoreTests : IDisposable
     [InlineData("link to a fifo")]
     public void AStoreThatIsNotARegularFileIsLeftAsItIsInOneLine(string kind)
     {
-        if (SpecialFiles.Make(kind, data.StoreFile) != data.StoreFile)
-        {
-            // This machine may not make device nodes: a link to the system's zero device stands in for one.
-            File.CreateSymbolicLink(data.StoreFile, "/dev/zero");
-        }
+        SpecialFiles.Place(kind, data.StoreFile);
         var before = SpecialFiles.Describe(data.StoreFile);
 
         var adding = Task.Run(() => Record.Exception(() => HistogramEvaluator.AddToStore(Histogram(), data.Path, TimeSpan.Zero)));

@@ -327,6 +327,8 @@ public sealed class PaintingTests : IDisposable
     [InlineData("CON", "_CON")]
     [InlineData("nul.txt", "_nul.txt")]
     [InlineData("Conference", "Conference")]
+    [InlineData(". . .", "Painting")]
+    [InlineData(" .. . Night . .", "Night")]
     public void AnExportNameStaysInsideThePaintingsFolder(string title, string fileName)
     {
         var folder = Path.GetFullPath(host.Runtime.DataFolder + "/paintings/");
@@ -335,6 +337,28 @@ public sealed class PaintingTests : IDisposable
 
         Assert.Equal(fileName + ".png", Path.GetFileName(path));
         Assert.Equal(folder.TrimEnd('/'), Path.GetDirectoryName(Path.GetFullPath(path)));
+    }
+
+    [Theory]
+    [InlineData("字", 83, 73)]
+    [InlineData("字", 300, 73)]
+    [InlineData("🎨", 100, 50)]
+    [InlineData("e\u0301", 120, 50)]
+    [InlineData("a", 300, 100)]
+    public void ALongTitleIsCutAtWholeCharactersToANameTheFileSystemTakes(string character, int repeats, int kept)
+    {
+        var painting = NewPainting();
+        painting.SceneObject.Name = string.Concat(Enumerable.Repeat(System.Text.RegularExpressions.Regex.Unescape(character), repeats));
+        painting.source = Texture(Blocks());
+        using var log = Log.Capture();
+
+        painting.SaveToFile();
+        painting.SaveToFile();
+
+        var names = Directory.GetFiles(host.Runtime.DataFolder + "/paintings/").Select(f => Path.GetFileNameWithoutExtension(f)!).Order().ToList();
+        var stem = string.Concat(Enumerable.Repeat(System.Text.RegularExpressions.Regex.Unescape(character), kept));
+        Assert.Equal([stem, stem + " - 2"], names);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

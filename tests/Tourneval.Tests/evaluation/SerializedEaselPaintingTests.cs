@@ -47,4 +47,24 @@ public sealed class SerializedEaselPaintingTests
         Assert.Equal(Pictures.White, restored.GetPixel32(0, 0));
         Assert.Single(log.Warnings);
     }
+
+    [Theory]
+    [InlineData(65536, 65536)]
+    [InlineData(70000, 70000)]
+    [InlineData(0, 16)]
+    [InlineData(-32, 16)]
+    [InlineData(8193, 16)]
+    public void ASavedSizeNoPictureCanHaveGivesABlankCanvasOfTheEaselsSize(int width, int height)
+    {
+        var texture = Texture2D.Filled(32, 16, Pictures.Blue);
+        var saved = new SerializedEaselPainting { bytes = texture.EncodeToPNG(), width = width, height = height, hasPainting = true };
+        using var log = Log.Capture();
+
+        var restored = saved.GetTexture();
+
+        Assert.Equal((SerializedEaselPainting.FallbackWidth, SerializedEaselPainting.FallbackHeight), (restored.Width, restored.Height));
+        Assert.Equal(SerializedEaselPainting.FallbackWidth * SerializedEaselPainting.FallbackHeight, restored.Read().Length);
+        Assert.Equal(Pictures.White, restored.GetPixel32(5, 5));
+        Assert.Single(log.Warnings);
+    }
 }

@@ -1,6 +1,7 @@
 using Tourneval.Engine.Animation;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.World;
 using Tourneval.Figures;
@@ -43,6 +44,10 @@ public sealed class FigureTests
         Assert.All(new[] { "Head", "LeftArm", "RightArm" }, n => Assert.Equal("Body", model.Transform.Find("Body/" + n)!.Parent!.SceneObject.Name));
         var top = renderers.Max(r => r.Transform.Position.Y + r.Mesh.BoundsMax.Y);
         Assert.InRange(top, 1.3f, 2.4f);
+        // Its portrait, for speech bubbles and bid cards.
+        var portrait = scene.Runtime.Resources.Load<Texture2D>(look.Replace("figures/", "figures/portraits/", StringComparison.Ordinal));
+        Assert.Equal((128, 128), (portrait!.Width, portrait.Height));
+        Assert.Empty(scene.Log.Warnings);
     }
 
     [Fact]

@@ -164,6 +164,20 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void APaintingSoldWithoutAPictureComesBackAsOneBlankPixelWithoutAWord()
+    {
+        using var game = new PlayerScene("Act1.1");
+        var painting = new SceneObject("Sold").AddComponent<Painting>();
+
+        game.Player.AddHistoricalPainting(painting);
+        var sold = Assert.Single(game.Player.GetHistoricalPaintings());
+        var picture = sold.GetTexture();
+
+        Assert.Equal((0, 0, 1, 1), (sold.width, sold.height, picture.Width, picture.Height));
+        Assert.Empty(game.Scene.Log.Errors);
+    }
+
+    [Fact]
     public void ThePlayerIsThePaintingsDoorToTheSaveLockAndTheAchievements()
     {
         using var game = new PlayerScene();

@@ -25,8 +25,8 @@ public sealed class ContentLoadTests
     [MemberData(nameof(Scenes))]
     public void SceneLoadsCleanly(string path)
     {
-        using var scene = Booted();
-        Assert.True(scene.Runtime.Scenes.LoadScene(path["scenes/".Length..]), $"{path} did not load");
+        using var scene = TestScene.Empty();
+        Assert.True(Startup.Start(scene.Host, path["scenes/".Length..]), $"{path} did not load");
         scene.Step();
         AssertQuiet(scene);
     }
@@ -35,19 +35,13 @@ public sealed class ContentLoadTests
     [MemberData(nameof(Templates))]
     public void TemplateLoadsCleanly(string path)
     {
-        using var scene = Booted();
+        using var scene = TestScene.Empty();
+        Assert.True(Startup.Start(scene.Host, "empty"));
         var template = scene.Runtime.Resources.Load<Template>(path);
         Assert.NotNull(template);
         template.Instantiate();
         scene.Step();
         AssertQuiet(scene);
-    }
-
-    private static TestScene Booted()
-    {
-        var scene = TestScene.Empty();
-        MonoSingletonFactory.Init();
-        return scene;
     }
 
     private static void AssertQuiet(TestScene scene)

@@ -2,6 +2,7 @@ using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Services;
+using Tourneval.Testing;
 
 namespace Tourneval.Tests.Services;
 
@@ -126,19 +127,89 @@ public sealed class SteamIntegrationTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ACorruptFileIsSetAsideAndTheStoreStartsAfresh()
+    [Theory]
+    [InlineData("not json", "{ not json")]
+    [InlineData("not an object", "[]")]
+    [InlineData("a count as text", "{\"unlocked\": [], \"paintingsSold\": \"12\"}")]
+    [InlineData("a count with a fraction", "{\"unlocked\": [], \"paintingsSold\": 12.0}")]
+    [InlineData("a count of 2^31", "{\"unlocked\": [], \"soundClicks\": 2147483648}")]
+    [InlineData("a negative count", "{\"unlocked\": [], \"rejections\": -5}")]
+    [InlineData("unlocked not a list", "{\"unlocked\": \"Sold_10\", \"paintingsSold\": 12}")]
+    [InlineData("an unknown achievement", "{\"unlocked\": [\"Sold_10\", \"Sold_A_Million\"], \"paintingsSold\": 12}")]
+    [InlineData("an achievement that is no text", "{\"unlocked\": [\"Sold_10\", 3], \"paintingsSold\": 12}")]
+    [InlineData("a key twice", "{\"unlocked\": [\"Sold_10\"], \"paintingsSold\": 12, \"paintingsSold\": 0}")]
+    [InlineData("an unknown key", "{\"unlocked\": [\"Sold_10\"], \"paintingsSold\": 12, \"soldTwice\": 1}")]
+    public void ADamagedFileIsSetAsideWithOneWarningAndNeverWrittenOver(string fault, string content)
     {
         Directory.CreateDirectory(dataFolder);
-        File.WriteAllText(Path.Combine(dataFolder, LocalAchievements.FileName), "{ not json");
+        var path = Path.Combine(dataFolder, LocalAchievements.FileName);
+        File.WriteAllText(path, content);
         using var scene = TestScene.Empty(dataFolder);
 
         var steam = Door();
         steam.PaintingsSold(out var sold);
+        steam.IncrementRejections();
 
         Assert.Equal(0, sold);
-        Assert.Single(scene.Log.Errors);
-        Assert.True(File.Exists(Path.Combine(dataFolder, LocalAchievements.FileName + ".corrupt")));
+        Assert.Single(scene.Log.Warnings, w => w.Contains("damaged", StringComparison.Ordinal));
+        Assert.Empty(scene.Log.Errors);
+        Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+        Assert.DoesNotContain("Sold_10", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.True(File.Exists(path), fault);
+    }
+
+    [Fact]
+    public void AFileLargerThanAnyTheGameWritesIsDamaged()
+    {
+        Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, LocalAchievements.FileName);
+        File.WriteAllText(path, "{\"unlocked\": [" + string.Join(", ", Enumerable.Repeat("\"Sold_10\"", 10_000)) + "]}");
+        using var scene = TestScene.Empty(dataFolder);
+
+        Door();
+
+        Assert.Single(scene.Log.Warnings, w => w.Contains("larger than", StringComparison.Ordinal));
+        Assert.True(File.Exists(path + ".corrupt"));
+    }
+
+    [UnixTheory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    [InlineData("looping link")]
+    public void AnythingButARegularFileIsSetAsideWithoutWaiting(string kind)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, LocalAchievements.FileName);
+        SpecialFiles.Place(kind, path);
+        var before = SpecialFiles.Describe(path);
+        using var scene = TestScene.Empty(dataFolder);
+
+        var opening = Task.Run(() => new LocalAchievements(dataFolder));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), $"an achievements file that is {kind} hangs the game");
+        opening.Result.Unlock("Sold_10");
+
+        Assert.Equal(before, SpecialFiles.Describe(path + ".corrupt"));
+        Assert.True(new LocalAchievements(dataFolder).IsUnlocked("Sold_10"));
+    }
+
+    [UnreadableFileFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFileThatMayNotBeReadIsSetAsideAndTheStoreStartsAfresh()
+    {
+        Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, LocalAchievements.FileName);
+        File.WriteAllText(path, "{\"unlocked\": [\"Sold_10\"]}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        using var scene = TestScene.Empty(dataFolder);
+
+        var steam = Door();
+        steam.SetUserAchievement(SteamIntegration.Achivement.SprayCanUsed);
+
+        Assert.Single(scene.Log.Warnings, w => w.Contains("permission denied", StringComparison.Ordinal));
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.True(new LocalAchievements(dataFolder).IsUnlocked("SprayCan_Used"));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tourneval.Core;
+using Tourneval.Boot;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
@@ -14,7 +14,7 @@ public sealed class InterfaceFixture : IDisposable
     {
         Scene = TestScene.Empty();
         UserInterface.Of(Scene.Runtime).ScreenSize = new Vector2(1280, 720);
-        InputService.Create();
+        Assert.True(Startup.Start(Scene.Host, "empty"));
         Scene.Runtime.Resources.Load<Template>("UI/Canvas")!.Instantiate();
         Scene.Step();
         UI = UISystem.instance ?? throw new InvalidOperationException("The interface did not start");

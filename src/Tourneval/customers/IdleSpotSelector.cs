@@ -1,0 +1,121 @@
+using System.Numerics;
+using Tourneval.Core;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Navigation;
+using Tourneval.Engine.Objects;
+using Tourneval.Gallery;
+
+namespace Tourneval.Customers;
+
+/// <summary>
+/// Finds a customer a place to stand: a walkable point near it, clear of where the other characters are
+/// heading, of the places where characters stand to use things, and of the exit. It searches a square around
+/// the customer by halving cells, coarse cells first, in random order within each size.
+/// </summary>
+public sealed class IdleSpotSelector : Component
+{
+    private const int MaxCells = 5000;
+
+    /// <summary>Half the side of the square searched, centred on the customer.</summary>
+    public static float areaSize = 20f;
+
+    private readonly List<(Vector3 Point, float Radius)> discs = [];
+    private readonly List<NavigationAgent> agents = [];
+    private readonly List<AgentInteractable> interactables = [];
+
+    /// <summary>A free walkable point, or the zero vector when there is none.</summary>
+    public Vector3 GetSpot()
+    {
+        var mesh = NavigationMesh.Of(Runtime);
+        var area = NavigationMesh.GetAreaFromName(NavigationMesh.WalkableAreaName);
+        var mask = area < 0 ? NavigationMesh.AllAreas : 1 << area;
+        CollectDiscs();
+        var queue = new Queue<Cell>();
+        var next = new List<Cell>();
+        queue.Enqueue(new Cell(Transform.Position, areaSize, areaSize));
+        Cell? found = null;
+        for (var i = 0; i < MaxCells && found is null; i++)
+        {
+            if (queue.Count == 0)
+            {
+                foreach (var cell in next.Select(c => (c, key: GameRandom.Value)).OrderBy(p => p.key).Select(p => p.c))
+                {
+                    queue.Enqueue(cell);
+                }
+                next.Clear();
+            }
+            if (queue.Count == 0)
+            {
+                Log.Info("Cell list: " + queue);
+                Log.Info("Cell list count: " + queue.Count);
+                Log.Error("Could not find a cell to use for spot position at index: " + i);
+                break;
+            }
+            var c = queue.Dequeue();
+            if (mesh.SamplePosition(c.center, 0.1f, out _, mask) && !Touched(c))
+            {
+                found = c;
+            }
+            else if (mesh.SamplePosition(c.center, c.width * 1.42f, out _, mask))
+            {
+                var w = c.width / 2f;
+                var h = c.height / 2f;
+                next.Add(new Cell(c.center + new Vector3(w, 0f, h), w, h));
+                next.Add(new Cell(c.center + new Vector3(-w, 0f, -h), w, h));
+                next.Add(new Cell(c.center + new Vector3(-w, 0f, h), w, h));
+                next.Add(new Cell(c.center + new Vector3(w, 0f, -h), w, h));
+            }
+        }
+        Log.Info("Walkable area index: " + area);
+        if (found is { } spot && mesh.SamplePosition(spot.center, float.PositiveInfinity, out var hit, mask))
+        {
+            return hit.Position;
+        }
+        Log.Error("Could not find a valid location");
+        return Vector3.Zero;
+    }
+
+    /// <summary>Whether a keep-out disc reaches into the cell, along x and z only.</summary>
+    public bool Touches(Cell c, Vector3 p, float r)
+    {
+        var n = new Vector2(c.width, c.height);
+        n = n.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(n);
+        return MathF.Abs(p.Z - c.center.Z) <= c.height + (n.Y * r) && MathF.Abs(p.X - c.center.X) <= c.width + (n.X * r);
+    }
+
+    private bool Touched(Cell c)
+    {
+        foreach (var (point, radius) in discs)
+        {
+            if (Touches(c, point, radius))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void CollectDiscs()
+    {
+        discs.Clear();
+        Runtime.FindObjectsOfType(agents);
+        var largest = 0f;
+        foreach (var agent in agents)
+        {
+            discs.Add((agent.Destination, agent.Radius));
+            largest = MathF.Max(largest, agent.Radius);
+        }
+        Runtime.FindObjectsOfType(interactables);
+        foreach (var interactable in interactables)
+        {
+            discs.Add((interactable.interactionPoint, largest));
+        }
+        foreach (var exit in Runtime.FindGameObjectsWithTag(Exit.Tag))
+        {
+            discs.Add((exit.Transform.Position, largest));
+        }
+    }
+
+    /// <summary>A square of the search: its centre and its half extents along x and z.</summary>
+    public readonly record struct Cell(Vector3 center, float width, float height);
+}

@@ -1,0 +1,51 @@
+using Tourneval.Customers;
+using Tourneval.Days;
+
+namespace Tourneval.Tests.Customers;
+
+public sealed class GalleryDayTests
+{
+    [Fact]
+    public void AWholeDayOfTheFirstActAtSleepingSpeedSellsPaintingsAndLeavesNobodyStuck()
+    {
+        using var gallery = new Act1Gallery();
+        var scene = gallery.Scene;
+        var hung = gallery.HangShowcase().Length;
+        var clock = DayCycle.instance!;
+        var spawner = gallery.Spawner;
+        var came = new HashSet<AICustomerController>();
+        scene.Runtime.Clock.TimeScale = 25f;
+        var end = clock.currentDateTime.AddDays(1);
+        while (clock.currentDateTime < end)
+        {
+            scene.Step();
+            came.UnionWith(gallery.Player.CurrentlyActiveCustomers.OfType<AICustomerController>());
+            // The player takes every offer once the card has grown in.
+            foreach (var bid in gallery.Bids())
+            {
+                if (!bid.interrupted && bid.popupBubble!.Transform.LocalScale.X > 0.99f)
+                {
+                    gallery.Click(bid.acceptButton!);
+                }
+            }
+        }
+
+        // Closing time: no newcomers, no new decisions; everybody finishes what they were doing.
+        spawner.StopCustomerSpawning();
+        var present = came.Where(c => !c.IsDestroyed).ToList();
+        present.ForEach(c => c.stayIdle = true);
+        scene.StepUntil(() => present.All(c => c.IsDestroyed || c.isIdle), 60 * 60, "every customer idle or gone");
+
+        var economy = gallery.Player.economy;
+        Assert.True(came.Count >= 6, $"only {came.Count} customers came");
+        Assert.True(economy.paintingsSold > 0, "nothing sold");
+        Assert.Equal(economy.paintingsSold, gallery.Player.historicalPaintings.Count);
+        Assert.Equal(hung - economy.paintingsSold, gallery.Slots.Count(s => s.container.hasPainting));
+        Assert.All(gallery.Slots, slot => Assert.False(slot.isSomeoneInteracting, $"{slot.SceneObject.Path} is still taken"));
+        Assert.Equal(gallery.Slots.ToHashSet(), gallery.Player.CurrentlyInteractiablePaintings.ToHashSet());
+        Assert.Equal(present.Where(c => !c.IsDestroyed).Cast<Engine.Objects.Component>().ToHashSet(), gallery.Player.CurrentlyActiveCustomers.ToHashSet());
+        Assert.False(scene.Find("Managers/Exit").GetComponent<Exit>()!.locked);
+        Assert.Empty(scene.Log.Errors);
+        Assert.Empty(scene.Log.Warnings);
+    }
+}
