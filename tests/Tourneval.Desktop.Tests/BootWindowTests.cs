@@ -18,27 +18,43 @@ public sealed class BootWindowTests(WindowFixture window)
         var (menu, closing, card, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            // A fresh start on the shared window: the game's singletons, the curtains drawn, the boot scene.
+            // A fresh start on the shared window: what earlier tests left alive goes, the pointer is the real one
+            // again, then the game's singletons, the curtains drawn, the boot scene.
+            foreach (var leftOver in host.Runtime.Scenes.Persistent.RootObjects.ToList())
+            {
+                leftOver.Destroy();
+            }
+            host.Runtime.Scenes.LoadScene("empty");
+            host.Input.StopSimulating();
+            host.RunFrame();
             MonoSingletonFactory.Init();
             var transitioner = SceneTransitioner.Instance!;
             transitioner.CloseAtOnce();
             Assert.True(host.Runtime.Scenes.LoadScene(Startup.FirstScene));
             try
             {
-                RunUntil(host, () => host.Runtime.Scenes.ActiveScene.Name == "main" && Curtain(host, "Left") == 0 && Curtain(host, "Right") == 0);
+                RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "main" && Curtain(host, "Left") == 0 && Curtain(host, "Right") == 0);
                 RunFor(host, 0.3);
                 var menu = host.RunFrameAndCapture();
                 WindowFixture.Keep(menu, "boot-main-menu");
 
                 var button = host.Runtime.Find("3DMainMenu/Card/Buttons/NewGame")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
                 Assert.True(X11.Click(WindowFixture.Title, button), "the window was found");
-                RunUntil(host, () => transitioner.IsLoading);
+                RunFor(host, 0.25);
+                // A game saved by an earlier test in this window's data folder makes the menu ask first.
+                if (host.Runtime.Find("3DMainMenu/Card/Confirm") is { ActiveSelf: true })
+                {
+                    X11.Click(WindowFixture.Title, host.Runtime.Find("3DMainMenu/Card/Confirm/Yes")!.GetComponent<RectTransform>()!.ScreenBounds.Center);
+                    RunFor(host, 0.25);
+                }
+                Assert.True(transitioner.IsLoading, "New game started the change of scene");
                 RunFor(host, 1.1);
                 var closing = host.RunFrameAndCapture();
                 WindowFixture.Keep(closing, "boot-curtains-closing");
-                RunUntil(host, () => transitioner.transitionTextSubtitle!.Color.A >= 1f);
+                RunUntil(host, log, () => transitioner.transitionTextSubtitle!.Color.A >= 1f);
                 var card = host.RunFrameAndCapture();
                 WindowFixture.Keep(card, "boot-curtains-title-card");
+                Assert.Equal("Act One", transitioner.transitionTextTitle!.Content);
                 return (menu, closing, card, log.Errors);
             }
             finally
@@ -88,12 +104,12 @@ public sealed class BootWindowTests(WindowFixture window)
         }
     }
 
-    private static void RunUntil(RaylibHost host, Func<bool> condition)
+    private static void RunUntil(RaylibHost host, LogCapture log, Func<bool> condition)
     {
         for (var i = 0; i < 2000 && !condition(); i++)
         {
             host.RunFrame();
         }
-        Assert.True(condition(), "reached in time");
+        Assert.True(condition(), "not reached in time; the log said: " + string.Join(" / ", log.Lines.TakeLast(12).Select(l => l.Text)));
     }
 }

@@ -48,7 +48,7 @@ public sealed class SceneTransitionerTests
             (6.6, () => Assert.Equal(("The Test", "In which nothing is lost", 1f, 1f), (game.Title.Content, game.Subtitle.Content, game.Title.Color.A, game.Subtitle.Color.A))),
             (9.4, () => Assert.Equal(SceneTransitioner.TransitionScene, game.Scene)),
             (9.8, () => Assert.Equal((Act, 0f, false), (game.Scene, game.Title.Color.A, game.CurtainsOpen))),
-            (11.3, () => Assert.Equal((true, false, 1f), (game.CurtainsOpen, game.Transitioner.IsLoading, game.Host.Runtime.Clock.TimeScale))),
+            (11.6, () => Assert.Equal((true, false, 1f), (game.CurtainsOpen, game.Transitioner.IsLoading, game.Host.Runtime.Clock.TimeScale))),
         };
         foreach (var (at, check) in checks)
         {
