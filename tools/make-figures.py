@@ -9,7 +9,8 @@ small things (the spread of spots and studs), so a run always writes the same fi
 The portraits are drawn from the very same shapes: a small ray tracer looks at the head and shoulders from a
 little to the side, lights them like the gallery and frames them on the category's card colour.
 
-Run from the repository root: python3 tools/make-figures.py   (about a minute; the portraits use every core)
+Run from the repository root: python3 tools/make-figures.py [recipe ...]   (a few seconds on every core; names of
+recipes, such as rurik, make only those)
 """
 import math
 import multiprocessing
@@ -149,10 +150,15 @@ class Look:
         self.hair_short(color, 1.04)
         self.headp.add("Capsule", (0, r * 1.05 - length / 2, -r * 0.45), (2.0 * r, length / 2 + r * 0.3, 1.1 * r), color)
 
-    def bob(self, color):
-        r = self.r
-        self.headp.add("Sphere", (0, r * 1.1, -r * 0.32), (2.35 * r, 2.1 * r, 2.1 * r), color)
-        self.headp.box((0, r * 1.55, r * 0.62), (1.7 * r, 0.5 * r, 0.5 * r), color)  # fringe
+    def bob(self, color, long_side=0):
+        """Hair cut level at the jaw, with a fringe; one side hangs lower when long_side is -1 or 1."""
+        r, h = self.r, self.headp
+        self.hair_short(color)
+        h.add("Sphere", (0, r * 0.95, -r * 0.45), (2.25 * r, 1.9 * r, 1.5 * r), color)
+        for side in (-1, 1):
+            bottom = r * (0.05 if side == long_side else 0.45)
+            h.rod((side * r * 0.95, bottom, -r * 0.05), (side * r * 0.95, r * 1.5, -r * 0.05), (0.5 * r, 0.9 * r), color)
+        h.add("Sphere", (0, r * 1.72, r * 0.55), (1.85 * r, 0.45 * r, 0.75 * r), color)  # fringe
 
     def bun(self, color, high=1.0):
         r = self.r
@@ -258,7 +264,7 @@ class Look:
             length = tall * (1 - 0.25 * abs(i - (spikes - 1) / 2) / spikes)
             h.add("Cube", (0, y + math.cos(a) * length / 2, z + math.sin(a) * length / 2), (0.07, length, 0.1), color, (math.degrees(a), 0, 0))
 
-    def spikes(self, color, count=9, tall=0.14):
+    def spikes(self, color, count=9, tall=0.14, thickness=0.05):
         r, h = self.r, self.headp
         self.hair_short(color, 0.98)
         for i in range(count):
@@ -268,7 +274,7 @@ class Look:
             sn = math.sin(math.radians(tilt))
             base = (x * sn * r, r * 1.05 + math.cos(math.radians(tilt)) * r, z * sn * r * 0.9 - r * 0.1)
             tip = (base[0] + x * sn * tall, base[1] + math.cos(math.radians(tilt)) * tall, base[2] + z * sn * tall)
-            h.rod(base, tip, 0.05, color, "Cube")
+            h.rod(base, tip, thickness, color, "Cube")
 
     # -------------------------------------------------------- clothes
 
@@ -387,9 +393,10 @@ class Look:
         arm.box((x + side * 0.05, y + 0.05, z + 0.05), (0.04, 0.42, 0.55), color)
 
     def brush(self, handle, tip, side=1):
+        """Held along the arm, so it hangs from the hand in walking and points at the canvas in painting."""
         arm, (x, y, z) = self.hand(side)
-        arm.rod((x, y - 0.02, z - 0.02), (x, y - 0.02, z + 0.26), 0.025, handle, "Cylinder")
-        arm.ball((x, y - 0.02, z + 0.29), (0.035, 0.035, 0.07), tip)
+        arm.rod((x, y + 0.04, z + 0.03), (x, y - 0.24, z + 0.05), 0.025, handle, "Cylinder")
+        arm.ball((x, y - 0.27, z + 0.05), (0.035, 0.07, 0.035), tip)
 
     def pipe(self, color):
         r, h = self.r, self.headp
@@ -681,8 +688,7 @@ def tamsin():
     f.shoulder_pads("#1F3FBF")
     f.body.box((0, f.torso * 0.78, f.td * 0.55), (0.1, 0.2, 0.02), "#F4F4F4")
     f.face(eyes="#101010")
-    f.bob("#0E0E10")
-    f.headp.box((-f.r * 1.02, f.r * 0.55, -f.r * 0.05), (0.09, 0.3, 0.24), "#0E0E10")  # the long side
+    f.bob("#0E0E10", long_side=-1)
     arm, (x, y, z) = f.hand(-1)
     arm.box((x - 0.03, y + 0.1, z + 0.06), (0.02, 0.3, 0.22), "#2A2A2E")
     return f
@@ -711,7 +717,7 @@ def ines():
         if side > 0:
             leg.rod((0, 0, 0), (0, -f.leg + 0.1, 0), f.legw * 1.03, "#F25C9A")
     f.face()
-    f.headp.add("Sphere", (0, f.r * 1.5, -f.r * 0.15), (3.3 * f.r, 3.0 * f.r, 3.1 * f.r), "#1E140E")
+    f.headp.add("Sphere", (0, f.r * 1.55, -f.r * 0.45), (3.3 * f.r, 2.9 * f.r, 2.6 * f.r), "#1E140E")  # the afro, behind the face
     f.earrings("#E5B83A", 0.13)
     f.glasses("#E5B83A", lens="#2A1E3A", size=1.2)
     return f
@@ -724,7 +730,7 @@ def helka():
     f.body.box((0, f.torso * 0.4 - 0.25, f.td * 0.58), (0.12, f.torso + 0.55, 0.02), "#D01E2E")  # the red lining
     f.gloves("#D01E2E")
     f.face(eyes="#101010")
-    f.spikes("#D8D8DE", 8, 0.09)
+    f.spikes("#D8D8DE", 12, 0.11, 0.035)
     f.portfolio("#2A2A2E", side=-1)
     return f
 
@@ -739,8 +745,9 @@ def rurik():
     f.face(nose="#E8B8A4", brows="#9A9A9A")
     f.hair_short("#8E8E8E", 0.96)
     for side in (-1, 1):
-        f.headp.add("Sphere", (side * f.r * 0.86, f.r * 0.62, f.r * 0.38), (0.06, 0.15, 0.08), "#9A9A9A")
-    f.headp.disc((f.r * 0.4, f.r * 1.18, f.r * 1.0), 0.12, 0.015, "#E5B83A", (90, 0, 0))  # monocle
+        f.headp.add("Sphere", (side * f.r * 0.9, f.r * 0.72, f.r * 0.3), (0.045, 0.12, 0.06), "#9A9A9A")  # side whiskers
+    f.headp.disc((f.r * 0.4, f.r * 1.18, f.r * 0.99), 0.12, 0.015, "#E5B83A", (90, 0, 0))  # monocle
+    f.headp.disc((f.r * 0.4, f.r * 1.18, f.r * 1.0 + 0.006), 0.09, 0.01, "#CFE3EA", (90, 0, 0))
     f.top_hat("#141414", "#6E1A2C", 0.34)
     f.cane("#1E1E1E", "#E5B83A", side=1)
     return f
@@ -774,7 +781,7 @@ def ansgar():
     f.hair_short("#DADADA", 1.0)
     f.moustache("#E0E0E0", 1.3)
     for side in (-1, 1):
-        f.headp.add("Sphere", (side * f.r * 0.86, f.r * 0.6, f.r * 0.4), (0.07, 0.17, 0.09), "#E0E0E0")
+        f.headp.add("Sphere", (side * f.r * 0.9, f.r * 0.7, f.r * 0.3), (0.05, 0.13, 0.07), "#E0E0E0")  # side whiskers
     f.boots("#111111", 0.36)
     return f
 

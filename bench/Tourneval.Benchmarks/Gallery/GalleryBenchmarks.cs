@@ -59,7 +59,7 @@ public class GalleryBenchmarks
         var economy = player.economy;
         for (var sale = 0; sale < 20; sale++)
         {
-            economy.AddTransaction(150, economy.PaintingsSalesCategoryName, "Harbour");
+            economy.AddTransaction(150, PlayerEconomy.SalesCategory, "Harbour");
         }
         economy.AddDailyExpenses([new PlayerExpense { name = "Rent", amount = 120 }, new PlayerExpense { name = "Wine", amount = 40 }]);
         economy.FlushBalance();

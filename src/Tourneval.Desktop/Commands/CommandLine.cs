@@ -28,6 +28,7 @@ public static class CommandLine
         ReplayCommand.Create(),
         PaletteCommand.Create(),
         JudgeCommand.Create(),
+        ExportTranslationsCommand.Create(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

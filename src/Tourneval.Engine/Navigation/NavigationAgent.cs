@@ -77,6 +77,16 @@ public sealed class NavigationAgent : Component
         Transform.Position = position;
     }
 
+    /// <summary>Shifts the agent by an offset along the floor, as far as the walkable surface lets it; its path stays.</summary>
+    public void Move(Vector3 offset)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        Transform.Position = Step(NavigationMesh.Of(Runtime).Grid, Transform.Position, Flat(offset));
+    }
+
     protected override void OnEnable() => NavigationMesh.Of(Runtime).Add(this);
 
     protected override void OnDisable()

@@ -23,6 +23,10 @@ internal sealed class NavigationGrid
     private readonly int[] seen;
     private readonly int[] closed;
     private readonly PriorityQueue<int, float> open = new();
+
+    /// <summary>The last search's cells and corner candidates, kept so that finding a path makes no garbage.</summary>
+    private readonly List<int> pathCells = [];
+    private readonly List<Vector3> pathPoints = [];
     private int search;
 
     private NavigationGrid(float cellSize, float floorY, Vector2 origin, int width, int height)
@@ -214,7 +218,9 @@ internal sealed class NavigationGrid
         }
         var cells = Search(sx, sz, gx, gz);
         // Only the cells where the path changes direction can become corners.
-        var points = new List<Vector3> { start };
+        var points = pathPoints;
+        points.Clear();
+        points.Add(start);
         for (var i = 1; i < cells.Count - 1; i++)
         {
             if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i])
@@ -281,7 +287,8 @@ internal sealed class NavigationGrid
                 open.Enqueue(next, candidate + Heuristic(nx, nz, gx, gz));
             }
         }
-        var cells = new List<int>();
+        var cells = pathCells;
+        cells.Clear();
         for (var c = goalIndex; c != -1; c = parent[c])
         {
             cells.Add(c);

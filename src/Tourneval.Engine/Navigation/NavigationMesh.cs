@@ -45,7 +45,8 @@ public sealed class NavigationMesh
     /// <summary>Grows by one whenever the surface changes, so agents know to look at their paths again.</summary>
     public int Version { get; private set; }
 
-    internal IReadOnlyList<NavigationAgent> Agents => agents;
+    /// <summary>The agents on the surface, as the list itself so that walking it makes no enumerator.</summary>
+    internal List<NavigationAgent> Agents => agents;
 
     internal NavigationGrid Grid => grid ??= NavigationGrid.Build(areas, obstacles, cellSize, agentRadius);
 

@@ -5,10 +5,14 @@ namespace Tourneval.Engine.UI;
 
 /// <summary>
 /// Reads the tags b, i, size=N and color=#RRGGBB[AA] or a colour name, nested. A tag that is unknown, malformed
-/// or closes nothing open stays in the text as written, so a stray "&lt;" never loses characters.
+/// or closes nothing open stays in the text as written, so a stray "&lt;" never loses characters. Everything
+/// between "&lt;noparse&gt;" and "&lt;/noparse&gt;" is plain text, which is how <see cref="Escape"/> works.
 /// </summary>
 public static class RichText
 {
+    private const string NoParse = "<noparse>";
+    private const string NoParseEnd = "</noparse>";
+
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = new(0, 0, 0),
@@ -28,6 +32,12 @@ public static class RichText
     };
 
     /// <summary>
+    /// The text as plain characters inside rich text: every "&lt;" is fenced off, so words the player typed (a
+    /// painting's title) show as typed and never open a tag of the text around them.
+    /// </summary>
+    public static string Escape(string text) => text.Replace("<", NoParse + "<" + NoParseEnd, StringComparison.Ordinal);
+
+    /// <summary>
     /// Splits the text into spans; <paramref name="plain"/> receives the characters without tags, which the spans index.
     /// Both lists are cleared first.
     /// </summary>
@@ -43,6 +53,15 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
+            if (string.CompareOrdinal(text, i, NoParse, 0, NoParse.Length) == 0)
+            {
+                var start = i + NoParse.Length;
+                var close = text.IndexOf(NoParseEnd, start, StringComparison.Ordinal);
+                var stop = close < 0 ? text.Length : close;
+                plain.Append(text, start, stop - start);
+                i = close < 0 ? stop : close + NoParseEnd.Length;
+                continue;
+            }
             if (text[i] == '<' && TryTag(text, i, out var end, out var name, out var value, out var closing))
             {
                 // The style in force before the tag belongs to the text before it.

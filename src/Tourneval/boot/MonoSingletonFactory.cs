@@ -1,6 +1,7 @@
 using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
+using Tourneval.Localisation;
 
 namespace Tourneval.Boot;
 
@@ -10,6 +11,7 @@ public static class MonoSingletonFactory
     /// <summary>The singletons in creation order; each subsystem adds its own here as it arrives.</summary>
     private static readonly Action[] Creators =
     [
+        TranslationStore.Create,
         Player.Create,
         SceneTransitioner.Create,
         InputService.Create,

@@ -16,6 +16,10 @@ public sealed partial class AICustomerController
         /// <summary>Seconds until the next decision.</summary>
         public float wait;
 
+        /// <summary>The stroll and the pause are kept and pushed again, so that deciding makes no garbage.</summary>
+        private readonly Stroll stroll = new();
+        private readonly AgentEmptyState pause = new();
+
         public IdleState(AIContext aiContext)
         {
             this.aiContext = aiContext;
@@ -47,8 +51,8 @@ public sealed partial class AICustomerController
             {
                 if (GameRandom.Range(0, 2) == 0)
                 {
-                    var spot = customer.GetComponent<IdleSpotSelector>()?.GetSpot() ?? customer.Transform.Position;
-                    system.PushObjective(new AgentMoveToState(spot));
+                    stroll.To(customer.GetComponent<IdleSpotSelector>()?.GetSpot() ?? customer.Transform.Position);
+                    system.PushObjective(stroll);
                 }
                 else if (aiContext.getLookableFunc() is { } slot && slot.SceneObject.GetComponent<InteractablePainting>() is { container.hasPainting: true })
                 {
@@ -56,7 +60,7 @@ public sealed partial class AICustomerController
                 }
                 else
                 {
-                    system.PushObjective(new AgentEmptyState());
+                    system.PushObjective(pause);
                 }
             }
             if (aiContext.aiPersona.excitement < 0f && Exit.Find() is not { locked: true })
@@ -64,6 +68,12 @@ public sealed partial class AICustomerController
                 system.PushObjective(new GoHomeState());
             }
             return true;
+        }
+
+        /// <summary>A walk to a spot that can be sent to another spot when it is pushed again.</summary>
+        private sealed class Stroll() : AgentMoveToState(default)
+        {
+            public void To(System.Numerics.Vector3 spot) => target = spot;
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Tourneval.Economy;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.UI;
 using Tourneval.Gallery;
 using Tourneval.Services;
 using Tourneval.UI;
@@ -37,9 +39,13 @@ public sealed partial class AICustomerController
             this.fameGain = fameGain;
         }
 
-        /// <summary>The sale card's text; a translated format that does not fit shows the title and price plainly.</summary>
+        /// <summary>
+        /// The sale card's text; the title is the player's own and shows as typed, never as markup. A translated
+        /// format that does not fit shows the title and price plainly.
+        /// </summary>
         public static string SaleText(string format, string title, int amount)
         {
+            title = RichText.Escape(title);
             try
             {
                 return string.Format(CultureInfo.InvariantCulture, format, title, amount);
@@ -74,7 +80,7 @@ public sealed partial class AICustomerController
                 player.steam.SetUserAchievement(SteamIntegration.Achivement.Earn9000OnPainting);
             }
             var economy = player.economy;
-            economy.AddTransaction(amount, economy.PaintingsSalesCategoryName, title);
+            economy.AddTransaction(amount, PlayerEconomy.SalesCategory, title);
             player.AddFame(persona.faction, persona.fameGainFactor * fameGain * 2f);
             player.AddFame(persona.parentFaction, persona.fameGainFactor * (fameGain * 0.2f) * 2f);
             Player.EndlessFame = Player.EndlessFame + 0.1f;
@@ -86,7 +92,12 @@ public sealed partial class AICustomerController
             if (UISystem.instance?.speechManager is { } feed)
             {
                 var card = feed.CreateTimedNotification(feed.transactionTitle, SaleText(feed.transactionText, title, amount), 21f, InformationInstance.NotificationType.Info, painting.texture, painting.isPortrait);
-                card?.StartRoutine(card.PlaySequenceThenDestroyTexture(null));
+                if (card is not null)
+                {
+                    // The price is the news: the card opens with it at once.
+                    card.autoExpand = true;
+                    card.StartRoutine(card.PlaySequenceThenDestroyTexture(null));
+                }
             }
             player.SaveGame();
             painting.SceneObject.Destroy();

@@ -23,7 +23,9 @@ public sealed partial class AgentActionSystem : Component
     /// <summary>Handed to every state call; made when the system starts.</summary>
     public State.Context stateContext = null!;
 
-    public void PushObjective(State state) => addedObjectives.Enqueue(new StateCommand(state, InternalPush));
+    private Action<State>? push;
+
+    public void PushObjective(State state) => addedObjectives.Enqueue(new StateCommand(state, push ??= InternalPush));
 
     /// <summary>
     /// Pops the running state at once. By the book it is left, the new top entered and a pending pop

@@ -10,6 +10,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Routines;
 using Tourneval.Gallery;
+using Tourneval.Localisation;
 using Tourneval.UI;
 
 namespace Tourneval.Customers;
@@ -42,13 +43,17 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     public int customerCapacity = 6;
     public Transform? agentContainer;
     public Texture2D? taxIcon;
+    [Translateable("Header of the evening's bills cards")]
     public string taxAlertTitle = "Economy";
+    [Translateable("The warning at 19:00 that the bills are coming")]
     public string taxAlertText = "Bills inbound!";
 
     /// <summary>The bills card's text: the day's balance and the money left after it.</summary>
+    [Translateable("The bills card at 21:00: {0} is the day's balance, {1} the money left")]
     public string billsText = "{0}€\n{1}€";
 
     public bool waitForFirstPainting = true;
+    [Translateable]
     public PlayerExpense[] playerExpenses = [];
     public Routine? customerSpawner;
     public Queue<string> agentList = new();
@@ -204,7 +209,7 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         var balance = 0;
         foreach (var (category, items) in economy.PlayerBudget.budgetItems)
         {
-            if (category != economy.PaintingsSalesCategoryName)
+            if (category != PlayerEconomy.SalesCategory)
             {
                 balance += PlayerBalance.Total(items);
             }

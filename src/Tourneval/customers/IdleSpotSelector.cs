@@ -20,8 +20,15 @@ public sealed class IdleSpotSelector : Component
     public static float areaSize = 20f;
 
     private readonly List<(Vector3 Point, float Radius)> discs = [];
+    private readonly Queue<Cell> queue = new();
+    private readonly List<Cell> next = [];
+    private Cell[] shuffled = new Cell[64];
+    private float[] keys = new float[64];
+    private string areaLine = "";
+    private int areaLineFor = int.MinValue;
     private readonly List<NavigationAgent> agents = [];
     private readonly List<AgentInteractable> interactables = [];
+    private readonly List<Exit> exits = [];
 
     /// <summary>A free walkable point, or the zero vector when there is none.</summary>
     public Vector3 GetSpot()
@@ -30,19 +37,15 @@ public sealed class IdleSpotSelector : Component
         var area = NavigationMesh.GetAreaFromName(NavigationMesh.WalkableAreaName);
         var mask = area < 0 ? NavigationMesh.AllAreas : 1 << area;
         CollectDiscs();
-        var queue = new Queue<Cell>();
-        var next = new List<Cell>();
+        queue.Clear();
+        next.Clear();
         queue.Enqueue(new Cell(Transform.Position, areaSize, areaSize));
         Cell? found = null;
         for (var i = 0; i < MaxCells && found is null; i++)
         {
             if (queue.Count == 0)
             {
-                foreach (var cell in next.Select(c => (c, key: GameRandom.Value)).OrderBy(p => p.key).Select(p => p.c))
-                {
-                    queue.Enqueue(cell);
-                }
-                next.Clear();
+                EnqueueShuffled();
             }
             if (queue.Count == 0)
             {
@@ -66,7 +69,12 @@ public sealed class IdleSpotSelector : Component
                 next.Add(new Cell(c.center + new Vector3(w, 0f, -h), w, h));
             }
         }
-        Log.Info("Walkable area index: " + area);
+        if (areaLineFor != area)
+        {
+            areaLineFor = area;
+            areaLine = "Walkable area index: " + area;
+        }
+        Log.Info(areaLine);
         if (found is { } spot && mesh.SamplePosition(spot.center, float.PositiveInfinity, out var hit, mask))
         {
             return hit.Position;
@@ -81,6 +89,28 @@ public sealed class IdleSpotSelector : Component
         var n = new Vector2(c.width, c.height);
         n = n.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(n);
         return MathF.Abs(p.Z - c.center.Z) <= c.height + (n.Y * r) && MathF.Abs(p.X - c.center.X) <= c.width + (n.X * r);
+    }
+
+    /// <summary>Moves the next level's cells into the queue, ordered by a random key each.</summary>
+    private void EnqueueShuffled()
+    {
+        var count = next.Count;
+        if (shuffled.Length < count)
+        {
+            shuffled = new Cell[count * 2];
+            keys = new float[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            shuffled[i] = next[i];
+            keys[i] = GameRandom.Value;
+        }
+        Array.Sort(keys, shuffled, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            queue.Enqueue(shuffled[i]);
+        }
+        next.Clear();
     }
 
     private bool Touched(Cell c)
@@ -110,9 +140,14 @@ public sealed class IdleSpotSelector : Component
         {
             discs.Add((interactable.interactionPoint, largest));
         }
-        foreach (var exit in Runtime.FindGameObjectsWithTag(Exit.Tag))
+        // The door's lock marks the tagged exit; looking it up by component makes no list.
+        Runtime.FindObjectsOfType(exits);
+        foreach (var exit in exits)
         {
-            discs.Add((exit.Transform.Position, largest));
+            if (exit.SceneObject.CompareTag(Exit.Tag))
+            {
+                discs.Add((exit.Transform.Position, largest));
+            }
         }
     }
 

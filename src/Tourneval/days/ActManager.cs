@@ -1,7 +1,9 @@
+using System.Collections;
 using Tourneval.Core;
 using Tourneval.Economy;
 using Tourneval.Engine;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.Routines;
 using Tourneval.Gallery;
 using Tourneval.UI;
 using Tourneval.Workshop;
@@ -69,9 +71,7 @@ public sealed class ActManager : Component, IPauseSwitch
     {
         Runtime.SetGlobal(this);
         agentSpawner = SceneObject.GetComponent<IActSpawner>();
-        // The interface may have started after this manager was enabled; show the pause button now.
-        pausingEnabled = _pausingEnabled;
-        UISystem.instance?.broadcaster?.Addlistener(UISystem.PauseButtonEvent, OnPauseButtonPressed);
+        StartRoutine(ConnectInterface());
         if (Player.Instance is not { } player)
         {
             return;
@@ -133,6 +133,14 @@ public sealed class ActManager : Component, IPauseSwitch
         {
             Runtime.SetGlobal<IPauseSwitch>(null);
         }
+    }
+
+    /// <summary>The interface may start after this manager: once it is up, show the pause button and answer it.</summary>
+    private IEnumerator ConnectInterface()
+    {
+        yield return new WaitUntil(static () => UISystem.instance is not null);
+        pausingEnabled = _pausingEnabled;
+        UISystem.instance!.broadcaster?.Addlistener(UISystem.PauseButtonEvent, OnPauseButtonPressed);
     }
 
     private void OnPauseButtonPressed()

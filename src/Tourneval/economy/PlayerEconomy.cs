@@ -1,4 +1,5 @@
 using Tourneval.Engine.Objects;
+using Tourneval.Localisation;
 
 namespace Tourneval.Economy;
 
@@ -15,7 +16,14 @@ public sealed class PlayerEconomy : Component
 
     private const string ExpenseItemName = "n/a";
 
-    /// <summary>The category whose items count as painting sales.</summary>
+    /// <summary>
+    /// The category every painting sale is booked under. It never changes with the language, so a sale booked
+    /// before a language change is still paid out after it.
+    /// </summary>
+    public const string SalesCategory = "Sales";
+
+    /// <summary>The sales category as the player reads it.</summary>
+    [Translateable("Name of the painting sales in the economy's accounts")]
     public string PaintingsSalesCategoryName = "Sales";
 
     /// <summary>Raised with the new cash on every assignment of it, from the first frame on.</summary>
@@ -52,13 +60,16 @@ public sealed class PlayerEconomy : Component
     /// <summary>Records an income or a cost in the open budget; the cash stays as it is.</summary>
     public void AddTransaction(int money, string category, string name)
     {
-        if (category == PaintingsSalesCategoryName)
+        if (category == SalesCategory)
         {
             totalPaintingSoldValue += money;
             paintingsSold++;
         }
         playerBudget.AddBalanceItem(category, name, money);
     }
+
+    /// <summary>How a category of the budget is shown: the sales by their translated name, the rest as booked.</summary>
+    public string CategoryLabel(string category) => category == SalesCategory ? PaintingsSalesCategoryName : category;
 
     /// <summary>Full settlement: the whole open budget is paid into the cash in one assignment.</summary>
     public void FlushBalance()
@@ -70,7 +81,7 @@ public sealed class PlayerEconomy : Component
     /// <summary>Settlement that pays out the sales only; every other item is dropped unpaid.</summary>
     public void FlushFresh()
     {
-        if (playerBudget.budgetItems.TryGetValue(PaintingsSalesCategoryName, out var sales))
+        if (playerBudget.budgetItems.TryGetValue(SalesCategory, out var sales))
         {
             money += PlayerBalance.Total(sales);
         }

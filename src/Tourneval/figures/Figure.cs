@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tourneval.Engine.Animation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
@@ -24,42 +25,8 @@ public sealed class Figure : Component
 
     public SceneObject? Model { get; private set; }
 
-    public Animator? Animator { get; private set; }
-
     /// <summary>The look worn, which is the fallback's when the named one was missing.</summary>
     public FigureLook? Look { get; private set; }
-
-    /// <summary>Builds (again) from <see cref="look"/>.</summary>
-    public void Build()
-    {
-        Model?.Destroy();
-        Model = null;
-        Animator = null;
-        Look = FigureLook.Load(Runtime, look);
-        if (Look is null)
-        {
-            Log.Warning($"Figure '{SceneObject.Path}' has no look '{look}'; it wears '{FallbackLook}'");
-            Look = FigureLook.Load(Runtime, FallbackLook);
-            if (Look is null)
-            {
-                return;
-            }
-        }
-        var model = new SceneObject(ModelName);
-        model.Transform.SetParent(Transform, worldPositionStays: false);
-        var material = new Material(new Shader(MeshRenderer.WorldShaderName));
-        material.SetColor(MeshRenderer.ColorProperty, Engine.Mathematics.Color.White);
-        var body = AddPart(model.Transform, FigurePart.Body, material);
-        AddPart(body, FigurePart.Head, material);
-        AddPart(body, FigurePart.LeftArm, material);
-        AddPart(body, FigurePart.RightArm, material);
-        AddPart(model.Transform, FigurePart.LeftLeg, material);
-        AddPart(model.Transform, FigurePart.RightLeg, material);
-        // The animator comes after the parts, though it only looks for them at its start.
-        Animator = model.AddComponent<Animator>();
-        Animator.Controller = Runtime.Resources.Load<AnimatorController>(ControllerPath);
-        Model = model;
-    }
 
     protected override void Awake()
     {
@@ -78,13 +45,40 @@ public sealed class Figure : Component
         }
     }
 
-    private Transform AddPart(Transform parent, FigurePart part, Material material)
+    private void Build()
     {
-        var data = Look!.PartOf(part);
+        Look = FigureLook.Load(Runtime, look);
+        if (Look is null)
+        {
+            Log.Warning($"Figure '{SceneObject.Path}' has no look '{look}'; it wears '{FallbackLook}'");
+            Look = FigureLook.Load(Runtime, FallbackLook);
+            if (Look is null)
+            {
+                return;
+            }
+        }
+        var model = new SceneObject(ModelName);
+        model.Transform.SetParent(Transform, worldPositionStays: false);
+        var material = new Material(new Shader(MeshRenderer.WorldShaderName));
+        material.SetColor(MeshRenderer.ColorProperty, Engine.Mathematics.Color.White);
+        var body = AddPart(model.Transform, Vector3.Zero, FigurePart.Body, material);
+        var bodyPivot = Look.PartOf(FigurePart.Body).pivot;
+        AddPart(body, bodyPivot, FigurePart.Head, material);
+        AddPart(body, bodyPivot, FigurePart.LeftArm, material);
+        AddPart(body, bodyPivot, FigurePart.RightArm, material);
+        AddPart(model.Transform, Vector3.Zero, FigurePart.LeftLeg, material);
+        AddPart(model.Transform, Vector3.Zero, FigurePart.RightLeg, material);
+        // After the parts, though the animator only looks for them at its start.
+        model.AddComponent<Animator>().Controller = Runtime.Resources.Load<AnimatorController>(ControllerPath);
+        Model = model;
+    }
+
+    /// <summary>A part at its pivot, which the look gives in the figure's space and the parent sits at <paramref name="parentPivot"/>.</summary>
+    private Transform AddPart(Transform parent, Vector3 parentPivot, FigurePart part, Material material)
+    {
         var placed = new SceneObject(part.ToString());
         placed.Transform.SetParent(parent, worldPositionStays: false);
-        var parentPivot = parent.SceneObject.Name == ModelName ? default : Look.PartOf(FigurePart.Body).pivot;
-        placed.Transform.LocalPosition = data.pivot - parentPivot;
+        placed.Transform.LocalPosition = Look!.PartOf(part).pivot - parentPivot;
         var renderer = placed.AddComponent<MeshRenderer>();
         renderer.Mesh = Look.MeshOf(part);
         renderer.Material = material;

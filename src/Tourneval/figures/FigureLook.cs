@@ -15,7 +15,7 @@ namespace Tourneval.Figures;
 public sealed class FigureLook
 {
     /// <summary>The parts a look dresses, each once, as the animator's clips move them.</summary>
-    public static readonly FigurePart[] Parts = [FigurePart.Body, FigurePart.Head, FigurePart.LeftArm, FigurePart.RightArm, FigurePart.LeftLeg, FigurePart.RightLeg];
+    private static readonly FigurePart[] Parts = [FigurePart.Body, FigurePart.Head, FigurePart.LeftArm, FigurePart.RightArm, FigurePart.LeftLeg, FigurePart.RightLeg];
 
     private Mesh?[]? meshes;
 
@@ -27,7 +27,7 @@ public sealed class FigureLook
     /// <summary>The resource path it was loaded from.</summary>
     public string Path { get; private set; } = "";
 
-    /// <summary>The look at a resource path ("figures/rurik"), or null with one log line when it is missing or damaged.</summary>
+    /// <summary>The look at a resource path ("figures/rurik"); null when there is none, or it is damaged (then logged).</summary>
     public static FigureLook? Load(Runtime runtime, string path)
     {
         var resources = runtime.Resources;

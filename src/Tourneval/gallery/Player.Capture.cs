@@ -1,4 +1,3 @@
-using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Evaluation;
 using Tourneval.Personas;
@@ -14,7 +13,7 @@ public sealed partial class Player
     /// and the scene is recorded only when it is an act scene, so a save made from a menu or between scenes
     /// never loses the gallery or sends a continued game anywhere but into an act.
     /// </summary>
-    private (SaveData Record, List<PendingPicture> Pictures) CaptureSave()
+    internal (SaveData Record, List<PendingPicture> Pictures) CaptureSave()
     {
         var previous = playerSaveData;
         var pictures = new List<PendingPicture>();
@@ -32,8 +31,9 @@ public sealed partial class Player
         record.easelPainting = Runtime.FindObjectOfType<InteractableEasel>(includeInactive: true) is { } easel && painter is not null
             ? EaselPainting(easel, painter, pictures)
             : previous.easelPainting;
+        // Chance of its own: a save, whenever it happens, must not change what the gallery's chance brings next.
         record.historicalPaintings = [.. historicalPaintings
-            .Select(painting => (Key: GameRandom.Value, Painting: painting))
+            .Select(painting => (Key: Random.Shared.NextSingle(), Painting: painting))
             .OrderBy(entry => entry.Key)
             .Take(SaveData.SavedHistoricalPaintings)
             .Select(entry => entry.Painting)];

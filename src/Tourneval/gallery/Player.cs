@@ -1,5 +1,6 @@
 using System.Text;
 using Tourneval.Core;
+using Tourneval.Localisation;
 using Tourneval.Personas;
 using Tourneval.Economy;
 using Tourneval.Engine.Events;
@@ -46,6 +47,7 @@ public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
     public bool IsEndlessMode { get; set; }
 
     /// <summary>Label of the extra daily expense of endless mode.</summary>
+    [Translateable("Name of the money handed out each day in endless mode")]
     public string endlessModeHandoutLabel = "Handouts";
 
     public PlayerData playerData = null!;

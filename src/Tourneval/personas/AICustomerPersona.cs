@@ -2,6 +2,7 @@ using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Evaluation;
+using Tourneval.Localisation;
 
 namespace Tourneval.Personas;
 
@@ -42,8 +43,8 @@ public sealed partial class AICustomerPersona : Component
     /// <summary>The persona asset in the current language's folder.</summary>
     public string scriptPath => PersonaAssets.PathOf(LanguageKey, paintEvalScriptName);
 
-    /// <summary>Customers speak British English until the translation store chooses the language.</summary>
-    private static string LanguageKey => PersonaAssets.English;
+    /// <summary>Customers speak the loaded language, British English until one has loaded.</summary>
+    private static string LanguageKey => TranslationStore.Instance?.currentKey is { Length: > 0 } key ? key : PersonaAssets.English;
 
     /// <summary>
     /// The customer's verdict, with the bid scaled by the painter's fame with this customer's faction

@@ -144,6 +144,8 @@ public sealed partial class CanvasPainterUI : Component
         openTime = Clock.Time;
         AskToClear(false);
         OrientEaselPainting();
+        // The language may have changed since the last visit.
+        ShowColorName();
     }
 
     public void OnCanvasFlipButtonPressed()
@@ -175,15 +177,18 @@ public sealed partial class CanvasPainterUI : Component
 
     public void OnClearCanceled() => AskToClear(false);
 
-    /// <summary>Leaves the easel: the painting stays on it with its picture, strokes and time, and the game is saved.</summary>
+    /// <summary>
+    /// Leaves the easel: the painting stays on it with its picture, strokes and time, and the game is saved. The
+    /// interface's big close button asks every panel to close; with no visit open the easel has nothing to close.
+    /// </summary>
     public void OnCloseButtonPressed()
     {
-        if (placing)
+        if (placing || session is null)
         {
             return;
         }
         Log.Warning("---ONCLOSEBUTTONPRESSED START---");
-        Log.Warning("Session: " + (session?.ToString() ?? "none"));
+        Log.Warning("Session: " + session);
         Log.Warning("Painter: " + painter);
         Log.Warning("UISystem instance: " + (UI?.ToString() ?? "none"));
         closing = true;

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Tourneval.Economy;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
 using Tourneval.Gallery;
+using Tourneval.Localisation;
 using Tourneval.Personas;
 
 namespace Tourneval.UI;
@@ -18,9 +20,11 @@ public sealed class PurseDisplay : Component
     public Text? takings;
 
     /// <summary>How the cash is written, with one placeholder for the amount.</summary>
+    [Translateable("The cash on the purse: {0} is the amount")]
     public string cashFormat = "{0}";
 
     /// <summary>How the day's sales are written, with one placeholder for the amount.</summary>
+    [Translateable("The day's sales on the purse: {0} is the amount")]
     public string takingsFormat = "{0}";
 
     public List<Meter> meters = [];
@@ -54,7 +58,7 @@ public sealed class PurseDisplay : Component
             cash.Content = Format(cashFormat, shownCash);
         }
         var sales = 0;
-        if (economy.PlayerBudget.budgetItems.TryGetValue(economy.PaintingsSalesCategoryName, out var items))
+        if (economy.PlayerBudget.budgetItems.TryGetValue(PlayerEconomy.SalesCategory, out var items))
         {
             foreach (var item in items)
             {

@@ -24,8 +24,10 @@ public sealed class SaveNoticeCard : Component
     /// <summary>Seconds the card stays unless closed.</summary>
     public float duration = 30f;
 
+    /// <summary>The save is read once, before the first scene: one look on the interface's first frame is enough.</summary>
     protected override void Update()
     {
+        Enabled = false;
         if (GetComponent<UISystem>()?.speechManager is not { } feed || Player.Instance?.TakeSaveNotice() is not { } notice)
         {
             return;

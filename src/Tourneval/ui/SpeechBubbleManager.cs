@@ -2,6 +2,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
+using Tourneval.Localisation;
 
 namespace Tourneval.UI;
 
@@ -21,9 +22,11 @@ public sealed class SpeechBubbleManager : Component
     public Template? bidTemplate;
 
     /// <summary>The header of the card that reports a sale.</summary>
+    [Translateable("Header of the card that reports a sale")]
     public string transactionTitle = "Transaction";
 
     /// <summary>The text of the card that reports a sale: the painting's title and the price.</summary>
+    [Translateable("Text of the sale card: {0} is the painting's title, {1} the price")]
     public string transactionText = "{0} has sold for:\n{1}€";
 
     /// <summary>Room between two cards of the feed.</summary>

@@ -47,6 +47,32 @@ public sealed class AgentSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void TheDoorTakesOneWalkAtATimeInOrOut()
+    {
+        var spawner = gallery.Spawner;
+        spawner.minSpawnInterval = spawner.maxSpawnInterval = 0.5f;
+        spawner.OnFirstPaintingPlaced();
+        var (ins, outs, most) = (0, 0, 0);
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            gallery.Scene.Step();
+            var customers = spawner.agentContainer!.SceneObject.GetComponentsInChildren<AICustomerController>().Where(c => !c.IsDestroyed && c.agentActionSystem is not null).ToList();
+            // Everyone who has come in leaves again at once, so the door is busy both ways.
+            foreach (var customer in customers.Where(c => c.isIdle))
+            {
+                customer.agentPersona.excitement = -1f;
+            }
+            var walkingIn = customers.Count(c => !c.agentActionSystem.Enabled && c.agentActionSystem.objectives.TryPeek(out var top) && top is not AICustomerController.ExitState);
+            var goingHome = customers.Count(c => c.agentActionSystem.objectives.TryPeek(out var top) && top is AICustomerController.GoHomeState);
+            ins += walkingIn;
+            outs += goingHome;
+            most = Math.Max(most, walkingIn + goingHome);
+        }
+        Assert.Equal(1, most);
+        Assert.True(ins > 0 && outs > 0, $"{ins} frames of walking in, {outs} of walking out");
+    }
+
+    [Fact]
     public void AFreshListHoldsTheActsCustomersWhoAreNotInsideShuffled()
     {
         var spawner = gallery.Spawner;

@@ -123,4 +123,42 @@ public sealed class CustomerVisitTests : IDisposable
         Assert.Single(gallery.Player.historicalPaintings);
         Assert.Contains(gallery.Scene.Log.Warnings, w => w.Contains("sale text", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("rooftops-at-dusk", false, true, 0.8f)]
+    [InlineData("fields-after-rain", false, false, 0.08f)]
+    public void ThePaintingsVerdictMovesTheMoodAtTheMomentOfChoosing(string picture, bool portrait, bool buying, float gain)
+    {
+        gallery.Hang(3, picture, portrait, 300f, 80, 640f, 0.18f);
+        var customer = gallery.Admit("Customer.Pleb.Wenna");
+        gallery.Scene.StepUntil(() => customer.isIdle, 60 * 20, "the walk in");
+        var idle = (AICustomerController.IdleState)customer.agentActionSystem.objectives.Last();
+        var before = customer.agentPersona.excitement;
+        var verdict = idle.aiContext.evaluatePaintingFunc(gallery.Slots[3].Transform);
+        Assert.Equal(buying, verdict.buying);
+        Assert.Equal(before + gain, customer.agentPersona.excitement, 4);
+    }
+
+    [Theory]
+    [InlineData(9000, false)]
+    [InlineData(9001, true)]
+    public void ASaleIsBookedBeforeThePaintingComesDownAndOnlyAboveNineThousandEarnsItsAchievement(int price, bool achieved)
+    {
+        gallery.Hang(3, "rooftops-at-dusk", portrait: false, 300f);
+        var customer = gallery.Admit("Customer.Tweed.Milo");
+        gallery.Scene.Step();
+        var idle = (AICustomerController.IdleState)customer.agentActionSystem.objectives.Last();
+        var sale = new AICustomerController.TakePaintingState(gallery.Slots[3].Transform, idle.aiContext, () => price, 0.05f);
+        var player = gallery.Player;
+        sale.OnEnter(customer.agentActionSystem.stateContext);
+
+        Assert.False(gallery.Slots[3].container.hasPainting);
+        Assert.Equal([price], player.economy.PlayerBudget.budgetItems["Sales"].Select(i => i.amount));
+        // Milo feeds the tweed set by his factor x 0.05 x 2, and the aristocrats by a fifth of that.
+        Assert.Equal(0.1f, player.GetFame(AICustomerPersona.Faction.Tweed), 4);
+        Assert.Equal(0.02f, player.GetFame(AICustomerPersona.Faction.Aristocrat), 4);
+        Assert.Single(player.historicalPaintings);
+        var store = gallery.Scene.Runtime.GetGlobal<LocalAchievements>()!;
+        Assert.Equal(achieved, store.IsUnlocked(SteamIntegration.AchivementAsString(SteamIntegration.Achivement.Earn9000OnPainting)!));
+    }
 }

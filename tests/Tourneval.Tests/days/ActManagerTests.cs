@@ -1,4 +1,5 @@
 using Tourneval.Days;
+using Tourneval.Economy;
 using Tourneval.Tests.Customers;
 using Tourneval.UI;
 
@@ -16,7 +17,7 @@ public sealed class ActManagerTests : IDisposable
         var economy = gallery.Player.economy;
         Assert.Equal(["Rent", "Wine", "Baguettes", "Paint and canvas"], economy.PlayerBudget.budgetItems.Keys);
         Assert.Equal(-230, economy.PlayerBudget.Sum);
-        economy.AddTransaction(180, economy.PaintingsSalesCategoryName, "Harbour at Noon");
+        economy.AddTransaction(180, PlayerEconomy.SalesCategory, "Harbour at Noon");
         var clock = DayCycle.instance!;
         gallery.Scene.Runtime.Clock.TimeScale = 25f;
         var savesBefore = gallery.Saves;
@@ -35,6 +36,19 @@ public sealed class ActManagerTests : IDisposable
         gallery.Scene.StepUntil(() => !gallery.Player.IsSaving, 60);
         Assert.True(gallery.Saves >= savesBefore + 2, "a save at the warning and one after the settlement");
         Assert.Empty(gallery.Scene.Log.Errors);
+    }
+
+    [Fact]
+    public void ThePauseButtonPausesWithTheGameMenuAndResumes()
+    {
+        var act = ActManager.inst!;
+        gallery.Scene.Step();
+        Assert.True(gallery.Scene.Find("Interface/Panels/PausePanel").ActiveSelf, "the pause button is shown while pausing is allowed");
+        gallery.Scene.Click("Interface/Panels/PausePanel/PauseButton");
+        Assert.Equal((true, 0f), (act.paused, gallery.Scene.Runtime.Clock.TimeScale));
+        Assert.True(gallery.Scene.Find("Interface/Panels/GameMenu").ActiveSelf);
+        act.Unpause();
+        Assert.Equal((false, 1f), (act.paused, gallery.Scene.Runtime.Clock.TimeScale));
     }
 
     [Theory]

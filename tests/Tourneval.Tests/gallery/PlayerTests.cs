@@ -69,7 +69,7 @@ public sealed class PlayerTests
         var economy = player.economy;
         player.AddFame(Faction.Tweed, 0.4f);
         economy.money = 12;
-        economy.AddTransaction(200, economy.PaintingsSalesCategoryName, "Harbour at Dusk");
+        economy.AddTransaction(200, PlayerEconomy.SalesCategory, "Harbour at Dusk");
         economy.AddTransaction(-30, "Upgrades", "frame");
         player.historicalPaintings.Add(new SerializedHistoricalPainting());
         var cash = new List<int>();

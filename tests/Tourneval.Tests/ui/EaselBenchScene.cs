@@ -16,9 +16,9 @@ internal sealed class EaselBenchScene : IDisposable
     public const string Panel = "Interface/Panels/Easel";
     public const string Tools = Panel + "/Tools";
 
-    public EaselBenchScene()
+    public EaselBenchScene(string? dataFolder = null)
     {
-        Scene = TestScene.Empty();
+        Scene = TestScene.Empty(dataFolder);
         if (!Startup.Start(Scene.Host, "easel-bench"))
         {
             throw new InvalidOperationException("The easel bench did not load: " + string.Join(" / ", Scene.Log.Errors));

@@ -323,6 +323,19 @@ public sealed class EaselPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheInterfacesBigCloseButtonClosesAnOpenVisitAndLeavesAClosedEaselAlone()
+    {
+        UISystem.instance!.broadcaster!.Invoke(UISystem.BigCloseButtonEvent);
+        Assert.False(bench.PanelShown);
+        Assert.NotNull(bench.Bench.lastResult);
+        var warnings = bench.Scene.Log.Warnings.Count;
+
+        UISystem.instance.broadcaster.Invoke(UISystem.BigCloseButtonEvent);
+        Assert.Equal(warnings, bench.Scene.Log.Warnings.Count);
+        Assert.Empty(bench.Scene.Log.Errors);
+    }
+
+    [Fact]
     public void EscapeWhileThePaintingIsBeingHungFinishesTheHangingAtOnce()
     {
         bench.Row(0);

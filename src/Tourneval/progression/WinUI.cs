@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tourneval.Engine.Events;
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.UI;
+using Tourneval.Evaluation;
+using Tourneval.UI;
+
+namespace Tourneval.Progression;
+
+/// <summary>
+/// The win panel: the visitor's review or letter beside the painting it saw, with one or two buttons that lead
+/// on to the next act. A button is shown only while its choice is open.
+/// </summary>
+public sealed partial class WinUI : Component
+{
+    /// <summary>Raised after a choice button has done its work.</summary>
+    public readonly Signal<WinUI> onComplete = new();
+
+    public Text? title;
+
+    public Text? content;
+
+    public Text? imageText;
+
+    public Image? background;
+
+    /// <summary>The panel's pictures; exactly one is shown.</summary>
+    public List<SceneObject> images = [];
+
+    /// <summary>Shows the painting when picture 0 is chosen.</summary>
+    public RawImage? portrait;
+
+    public Button? leftButton;
+
+    public Button? rightButton;
+
+    public Button? closeButton;
+
+    public ButtonSettings? leftButtonSettings;
+
+    public ButtonSettings? rightButtonSettings;
+
+    /// <summary>The button the reminder card presses: the left one while it can be pressed, else the right one.</summary>
+    public Button? actionButton =>
+        leftButton is { IsActiveAndEnabled: true } left && left.IsInteractable() ? left : rightButton;
+
+    public void Style(WinUIConfiguration config)
+    {
+        SetText(title, config.title);
+        SetText(content, config.content);
+        SetText(imageText, config.imageText);
+        foreach (var image in images)
+        {
+            image.SetActive(false);
+        }
+        if (config.imageIndex >= 0 && config.imageIndex < images.Count)
+        {
+            images[config.imageIndex].SetActive(true);
+        }
+        if (config.imageIndex == 0 && portrait is not null)
+        {
+            portrait.Texture = config.painting;
+            portrait.Transform.LocalRotation = config.isPortrait ? Quaternion.Identity : Painting.LandscapeRotator;
+        }
+    }
+
+    public void DisplaySingleOption(WinUIConfiguration config, ButtonSettings settings)
+    {
+        Style(config);
+        leftButton?.SceneObject.SetActive(false);
+        leftButtonSettings = null;
+        rightButtonSettings = settings;
+        Wire(rightButton, settings);
+        CheckRequirements();
+    }
+
+    public void DisplayDoubleOption(WinUIConfiguration config, ButtonSettings left, ButtonSettings right)
+    {
+        Style(config);
+        leftButton?.SceneObject.SetActive(true);
+        leftButtonSettings = left;
+        rightButtonSettings = right;
+        Wire(leftButton, left);
+        Wire(rightButton, right);
+        CheckRequirements();
+    }
+
+    public void Hide()
+    {
+        leftButton?.OnClick.RemoveAllListeners();
+        rightButton?.OnClick.RemoveAllListeners();
+        UISystem.instance?.PopPanelState();
+    }
+
+    protected override void Awake() => closeButton?.OnClick.AddListener(Hide);
+
+    protected override void Update() => CheckRequirements();
+
+    private static void SetText(Text? widget, string text)
+    {
+        if (widget is not null)
+        {
+            widget.Content = text;
+        }
+    }
+
+    private void Wire(Button? button, ButtonSettings settings)
+    {
+        if (button is null)
+        {
+            return;
+        }
+        button.OnClick.RemoveAllListeners();
+        SetText(button.GetComponentInChildren<Text>(includeInactive: true), settings.text);
+        button.OnClick.AddListener(() =>
+        {
+            settings.onClick();
+            onComplete.Invoke(this);
+            onComplete.RemoveAllListeners();
+        });
+    }
+
+    /// <summary>A button with a choice is shown exactly while the choice's test holds.</summary>
+    private void CheckRequirements()
+    {
+        Require(leftButton, leftButtonSettings);
+        Require(rightButton, rightButtonSettings);
+    }
+
+    private static void Require(Button? button, ButtonSettings? settings)
+    {
+        if (button is null || settings is null)
+        {
+            return;
+        }
+        var shown = settings.requirements();
+        if (button.SceneObject.ActiveSelf != shown)
+        {
+            button.SceneObject.SetActive(shown);
+        }
+    }
+}

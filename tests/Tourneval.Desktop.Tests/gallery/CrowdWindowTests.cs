@@ -1,0 +1,106 @@
+using Tourneval.Boot;
+using Tourneval.Core;
+using Tourneval.Customers;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Desktop.TestScenes;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.Engine.Logging;
+using Tourneval.Evaluation;
+using Tourneval.Gallery;
+using Tourneval.UI;
+
+namespace Tourneval.Desktop.Tests.Gallery;
+
+[Collection(WindowCollection.Name)]
+public sealed class CrowdWindowTests(WindowFixture window)
+{
+    [WindowFact]
+    public void CustomersStandAtThePaintingsAndABidCardComesUp()
+    {
+        var (shot, card, standing, customers, haggled, sold, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            // Loading the type makes the bench's components known to scene files.
+            _ = typeof(ActBench);
+            GameRandom.Seed(7);
+            Assert.True(Startup.Start(host, "act1-bench"));
+            var runtime = host.Runtime;
+            // Other tests of this window have shown the customers these very pictures: a fresh store makes them new again.
+            CanvasEvaluator.ClearHistograms();
+            try
+            {
+                var (shot, card, standing, customers, bid) = Crowd(host);
+                // The player haggles once and then accepts, with the mouse, as anyone would.
+                var offered = bid.bidAmount;
+                Assert.True(X11.Click(WindowFixture.Title, bid.haggleButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
+                RunFrames(host, 5);
+                var haggled = bid.bidAmount != offered;
+                Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
+                var economy = Player.Instance!.economy;
+                for (var i = 0; i < 60 * 20 && economy.paintingsSold == 0; i++)
+                {
+                    host.RunFrame();
+                }
+                RunFrames(host, 60);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "act1-sale");
+                return (shot, card, standing, customers, haggled, economy.paintingsSold, log.Errors);
+            }
+            finally
+            {
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+
+        Assert.True(standing >= 1 && customers >= 2, $"{customers} customers, {standing} at a painting");
+        Assert.True(haggled, "the haggle moved the price");
+        Assert.Equal(1, sold);
+        Assert.Empty(errors);
+        // The card's paper, warm and light, between the bidder's name and the time bar.
+        var paper = shot[(int)(card.Min.X + (card.Width / 2f)), (int)(card.Min.Y + (card.Height * 0.78f))];
+        Assert.True(paper.R > 200 && paper.G > 190 && paper.R >= paper.B, $"card {paper} at {card}");
+    }
+
+    private static void RunFrames(RaylibHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    private static (Screenshot Shot, Rect Card, int Standing, int Customers, BidInstance Bid) Crowd(RaylibHost host)
+    {
+        var runtime = host.Runtime;
+        host.RunFrame();
+        var spawner = runtime.FindObjectOfType<AgentSpawner>()!;
+        // A brisk day: customers every couple of seconds, and the clock three times as fast until the first bid.
+        spawner.minSpawnInterval = spawner.maxSpawnInterval = 2.5f;
+        runtime.Clock.TimeScale = 3f;
+        BidInstance? bid = null;
+        for (var frame = 0; frame < 60 * 90 && (bid is null || Standing(spawner) < 2); frame++)
+        {
+            host.RunFrame();
+            bid ??= runtime.FindObjectOfType<BidInstance>();
+        }
+        runtime.Clock.TimeScale = 1f;
+        for (var i = 0; i < 40; i++)
+        {
+            host.RunFrame();
+        }
+        Assert.NotNull(bid);
+        var shot = host.RunFrameAndCapture();
+        WindowFixture.Keep(shot, "act1-crowd");
+        var bubble = bid.popupBubble!.ScreenBounds;
+        return (shot, bubble, Standing(spawner), spawner.agentContainer!.ChildCount, bid);
+    }
+
+    /// <summary>Customers standing before a painting, judging it.</summary>
+    private static int Standing(AgentSpawner spawner) =>
+        spawner.agentContainer!.SceneObject.GetComponentsInChildren<AICustomerController>()
+            .Count(c => c.agentActionSystem?.objectives.TryPeek(out var top) == true && top is AICustomerController.LookAtState look
+                && look.stateList.TryPeek(out var head) && head is AICustomerController.ObservePaintingState);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tourneval.Boot;
+using Tourneval.Core;
+using Tourneval.Customers;
+using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Navigation;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Scenes;
+using Tourneval.Engine.UI;
+using Tourneval.Engine.World;
+using Tourneval.Evaluation;
+using Tourneval.Gallery;
+
+namespace Tourneval.Tests.Progression;
+
+/// <summary>
+/// An act scene on a headless host with the game's singletons and a fixed seed; scene changes are recorded
+/// instead of made, and paintings can be hung already judged.
+/// </summary>
+public sealed class ActScene : IDisposable
+{
+    /// <summary>Loads the scene; <paramref name="beforeStart"/> runs after the singletons and before the scene's first frame.</summary>
+    public ActScene(string scene, int seed = 3, Action<Player>? beforeStart = null)
+    {
+        Scene = TestScene.Empty();
+        GameRandom.Seed(seed);
+        if (!Startup.Start(Scene.Host, scene))
+        {
+            throw new InvalidOperationException(scene + " did not load: " + string.Join(" / ", Scene.Log.Errors));
+        }
+        Scene.Runtime.SetGlobal<ISceneLoader>(Loads);
+        Player = Player.Instance!;
+        Player.captureSave = () => { };
+        beforeStart?.Invoke(Player);
+        Scene.Step();
+    }
+
+    public TestScene Scene { get; }
+
+    public Player Player { get; }
+
+    public RecordingLoader Loads { get; } = new();
+
+    public InteractablePainting[] Slots => Scene.Get<PaintingSlotIndexer>("Gallery").containers;
+
+    public AgentSpawner Spawner => Scene.Get<AgentSpawner>("Managers/Spawner");
+
+    /// <summary>Brings one customer in at the street, as the spawner does.</summary>
+    public AICustomerController Admit(string template)
+    {
+        var agent = Scene.Get<AIAgentStorage>("Managers/Spawner").InstantiateAgent(template)!;
+        agent.Transform.SetParent(Spawner.agentContainer);
+        agent.GetComponent<NavigationAgent>()!.Warp(Spawner.agentSpawnPoint);
+        return agent.GetComponent<AICustomerController>()!;
+    }
+
+    /// <summary>Puts the stand-in visitor into the act's storage under the name the tracker asks for.</summary>
+    public void StockVisitor(string name)
+    {
+        using var fixtures = new HeadlessHost(assetsRoot: Path.Combine(AppContext.BaseDirectory, "fixtures"));
+        Scene.Runtime.MakeCurrent();
+        var template = fixtures.Runtime.Resources.Load<Template>("AIAgents/Special." + name)!;
+        Scene.Get<AIAgentStorage>("Managers/Spawner").templates["Special." + name] = template;
+    }
+
+    /// <summary>Hangs a painting in a slot with a score already given, as a restored painting comes back.</summary>
+    public Painting Hang(int slot, string title, bool valid = true)
+    {
+        var texture = new Texture2D(8, 10) { Name = title };
+        var painting = Painting.Create(CanvasMesh(), new Material(new Shader(MeshRenderer.WorldShaderName)), texture, new PaintingScore { name = title, valid = valid });
+        Slots[slot].container.PutPainting(painting);
+        Slots[slot].UpdateFrame(painting);
+        return painting;
+    }
+
+    /// <summary>Clicks a button of the interface through the pointer, as a player would.</summary>
+    public void Click(Button button)
+    {
+        Scene.MovePointer(button.SceneObject.GetComponent<RectTransform>()!.ScreenBounds.Center);
+        Scene.Press("Fire1");
+    }
+
+    public void Dispose() => Scene.Dispose();
+
+    private static Mesh CanvasMesh()
+    {
+        var back = -Vector3.UnitZ;
+        return new Mesh(
+            "Canvas",
+            [new(-0.26f, 0f, 0f), new(0.26f, 0f, 0f), new(0.26f, 0.69f, 0f), new(-0.26f, 0.69f, 0f)],
+            [back, back, back, back],
+            [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)],
+            [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>Scene changes asked for, in order, with their slow motion.</summary>
+    public sealed class RecordingLoader : ISceneLoader
+    {
+        public List<(string Name, float SlowMo)> Requests { get; } = [];
+
+        public void LoadScene(string name, float slowMo) => Requests.Add((name, slowMo));
+    }
+}
