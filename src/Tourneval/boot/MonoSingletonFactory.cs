@@ -15,6 +15,7 @@ public static class MonoSingletonFactory
         Player.Create,
         SceneTransitioner.Create,
         InputService.Create,
+        AvatarSelection.Create,
         SaveDataManager.Create,
         OrientationTracker.Create,
     ];
