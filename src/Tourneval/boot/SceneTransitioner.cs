@@ -5,6 +5,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Routines;
 using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
+using Tourneval.Localisation;
 using Tourneval.Progression;
 using Tourneval.UI;
 
@@ -38,6 +39,7 @@ public sealed partial class SceneTransitioner : MonoSingleton<SceneTransitioner>
     public RectTransform? actTextPanel;
 
     /// <summary>One title card per act scene.</summary>
+    [Translateable]
     public TransitionText[] transitionText = [];
 
     public Text? transitionTextTitle;
