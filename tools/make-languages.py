@@ -88,7 +88,14 @@ PIRATE_UI = {
     "ui.menu.newGame": "New voyage", "ui.menu.continue": "Back aboard", "ui.menu.quit": "Abandon ship",
     "ui.menu.confirmYes": "Scuttle it", "ui.menu.confirmNo": "Keep me ship",
 }
+# Brindle dates his days the French way.
+BRINDLE_DATES = {
+    **{f"Act1.1.Act Interface.Clock.DayClockFace.dayNames.[{i}]": d for i, d in enumerate(["dim", "lun", "mar", "mer", "jeu", "ven", "sam"])},
+    **{f"Act1.1.Act Interface.Clock.DayClockFace.monthNames.[{i}]": m for i, m in enumerate(
+        ["janv", "févr", "mars", "avr", "mai", "juin", "juil", "août", "sept", "oct", "nov", "déc"])},
+}
 BRINDLE_UI = {
+    **BRINDLE_DATES,
     "ui.bid.accept": "[b]D'accord[/b]", "ui.bid.haggle": "[b]Marchander[/b]", "ui.bid.deny": "[b]Non merci[/b]",
     "ui.easel.done": "Voilà!", "ui.settings.title": "Ze settings", "ui.settings.open": "Réglages",
     "ui.settings.language": "Ze language", "ui.settings.close": "Fermer",
@@ -170,7 +177,9 @@ def ui_text(key, english, language):
         return overrides[key]
     if (text := same_in_another_act(key, english, overrides)) is not None:
         return text
-    # Short labels read best plain; only sentences get the flourishes.
+    # Short labels read best plain; only sentences get the flourishes. A date format stays as it is.
+    if key.endswith(".dateFormat"):
+        return english
     return speaker(english) if " " in english.strip() and not key.startswith("ui.") else swap_only(english, language)
 
 

@@ -84,7 +84,12 @@ UI = {
  "Resources.SceneTransitioner.SceneTransitioner.transitionText.[11].subTitle": "Die Farbe ist getrocknet; die Geschichte geht ohne uns weiter",
  "Resources.SceneTransitioner.SceneTransitioner.transitionText.[12].title": "Der Vorhang fällt",
  "Resources.SceneTransitioner.SceneTransitioner.transitionText.[12].subTitle": "In dem die Miete fällig wird und die Dose leer ist",
+ "Act1.1.Act Interface.Clock.DayClockFace.dateFormat": "ddd d. MMM yyyy",
 }
+for i, name in enumerate(["So", "Mo", "Di", "Mi", "Do", "Fr", "Sa"]):
+    UI[f"Act1.1.Act Interface.Clock.DayClockFace.dayNames.[{i}]"] = name
+for i, name in enumerate(["Jan", "Feb", "Mär", "Apr", "Mai", "Jun", "Jul", "Aug", "Sep", "Okt", "Nov", "Dez"]):
+    UI[f"Act1.1.Act Interface.Clock.DayClockFace.monthNames.[{i}]"] = name
 COLOURS = {
  "Black": "Schwarz", "Grey": "Grau", "Light grey": "Hellgrau", "Dark brown": "Dunkelbraun", "Brown": "Braun",
  "Light brown": "Hellbraun", "Dark red": "Dunkelrot", "Red": "Rot", "Pink": "Rosa", "Orange": "Orange",

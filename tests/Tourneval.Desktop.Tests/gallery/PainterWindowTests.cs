@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tourneval.Boot;
 using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Physics;
 using Tourneval.Engine.Raylib.Hosting;
@@ -57,6 +58,53 @@ public sealed class PainterWindowTests(WindowFixture window)
         Assert.True(walked < 0.15f, $"he stopped {walked} from the floor point");
         Assert.True(panelOpen, "the easel panel is open");
         Assert.True(shot.Width > 0);
+    }
+
+    [WindowFact]
+    public void HeSitsAtTheRegisterAndLiesDownInHisBed()
+    {
+        var (sat, lay, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            Assert.True(Startup.Start(host, "Act1.1"));
+            try
+            {
+                var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
+                var pose = painter.GetComponentInChildren<Animator>()!;
+                RunUntil(host, () => painter.movementController is { frozen: false }, 900);
+
+                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, Centre(host, "Register"))), "the window was found");
+                RunUntil(host, () => pose.GetBool("Sitting"), 900);
+                RunUntil(host, () => false, 40);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "painter-at-register");
+                var sat = pose.GetBool("Sitting");
+                X11.Tap(WindowFixture.Title, "Escape");
+                RunUntil(host, () => painter.isIdle, 300);
+
+                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, Centre(host, "Bed"))));
+                RunUntil(host, () => pose.GetBool("Lying"), 900);
+                RunUntil(host, () => false, 40);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "painter-asleep");
+                return (sat, pose.GetBool("Lying") || painter.isIdle, log.Errors);
+            }
+            finally
+            {
+                host.Runtime.Clock.TimeScale = 1f;
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                host.RunFrame();
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        Assert.True(sat, "he sat at the register");
+        Assert.True(lay, "he lay down in his bed");
+    }
+
+    private static Vector3 Centre(RaylibHost host, string path)
+    {
+        var (min, max) = host.Runtime.Find(path)!.GetComponent<Collider>()!.WorldBounds;
+        return (min + max) / 2;
     }
 
     private static Vector2 ScreenPoint(RaylibHost host, Vector3 world)

@@ -86,6 +86,7 @@ public sealed class LanguageDayTests
         Assert.Equal("de-de", new Preferences(scene.Runtime.Preferences.Path).GetString(TranslationStore.LanguagePreference));
         Assert.StartsWith("heute verkauft: ", scene.Get<Text>("Act Interface/Purse/Takings").Content, StringComparison.Ordinal);
         Assert.Equal("Ruhm bei Tweed", scene.Get<Text>("Act Interface/Purse/TweedFame/Label").Content);
+        Assert.Equal("So 3. Jun 2007", scene.Get<Text>("Act Interface/Clock/Date").Content);
         Assert.Equal("Einstellungen", scene.Get<Text>("Interface/Panels/Settings/Frame/Title").Content);
         Assert.Equal("Zurück", scene.Get<Text>("Interface/Panels/Easel/Tools/Undo/Label").Content);
         Assert.Equal("<b>Annehmen</b>", bid.acceptButton!.SceneObject.GetComponentInChildren<Text>()!.Content);

@@ -30,6 +30,23 @@ public sealed class AvatarTests : IDisposable
         Assert.Single(scene.Log.Warnings, w => w.Contains("names no look"));
     }
 
+    [Theory]
+    [InlineData(1, "figures/brindle")]
+    [InlineData(2, "figures/mosswell")]
+    public void AGuestArtistsModelTakesThePaintersPlace(int avatar, string look)
+    {
+        scene.Runtime.Preferences.SetInt(AvatarSelection.PreferenceKey, avatar);
+        Assert.True(Startup.Start(scene.Host, "Act1.1"));
+        scene.Step();
+
+        var painter = scene.Get<MainCharacterController>("Tourneval");
+        Assert.True(painter.GetComponent<Figure>()!.Model!.IsDestroyed);
+        var worn = painter.GetComponentsInChildren<Figure>().Single(f => f.SceneObject != painter.SceneObject);
+        Assert.Equal(look, worn.look);
+        Assert.Same(worn.Model!.GetComponent<Engine.Animation.Animator>(), painter.GetComponentInChildren<Engine.Animation.Animator>());
+        Assert.Empty(scene.Log.Warnings);
+    }
+
     [Fact]
     public void ChoosingALookOutOfRangeChoosesHisOwnAndStoresThat()
     {

@@ -110,6 +110,18 @@ public sealed class PainterUsingTests : IDisposable
     }
 
     [Fact]
+    public void TheTillRingsAtASale()
+    {
+        var till = gallery.Scene.Get<Engine.Audio.AudioSource>("Register");
+        foreach (var root in gallery.Scene.Runtime.Scenes.ActiveScene.RootObjects)
+        {
+            root.BroadcastMessage(Tourneval.Customers.AICustomerController.TakePaintingState.PaintingSoldMessage);
+        }
+        gallery.Scene.Step();
+        Assert.NotEmpty(till.Voices);
+    }
+
+    [Fact]
     public void HeShutsTheStreetDoorAndACustomerOpensItAgain()
     {
         var door = gallery.Scene.Get<Door>("Street Door");
