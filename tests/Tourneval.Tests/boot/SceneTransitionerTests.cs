@@ -44,10 +44,10 @@ public sealed class SceneTransitionerTests
             (0.3, () => Assert.Equal(("main", 0f, 0f), (game.Scene, game.LeftCurtain, game.RightCurtain))),
             (2.1, () => Assert.True(game.CurtainsClosed && game.Loaded("main"), "closed over the old scene")),
             (3.3, () => Assert.True(game.Loaded("main"), "the old scene stays until the curtains have waited")),
-            (3.7, () => Assert.Equal((SceneTransitioner.TransitionScene, false), (game.Scene, game.Loaded("main")))),
+            (3.75, () => Assert.Equal((SceneTransitioner.TransitionScene, false), (game.Scene, game.Loaded("main")))),
             (6.6, () => Assert.Equal(("The Test", "In which nothing is lost", 1f, 1f), (game.Title.Content, game.Subtitle.Content, game.Title.Color.A, game.Subtitle.Color.A))),
             (9.4, () => Assert.Equal(SceneTransitioner.TransitionScene, game.Scene)),
-            (9.8, () => Assert.Equal((Act, 0f, false), (game.Scene, game.Title.Color.A, game.CurtainsOpen))),
+            (9.9, () => Assert.Equal((Act, 0f, false), (game.Scene, game.Title.Color.A, game.CurtainsOpen))),
             (11.6, () => Assert.Equal((true, false, 1f), (game.CurtainsOpen, game.Transitioner.IsLoading, game.Host.Runtime.Clock.TimeScale))),
         };
         foreach (var (at, check) in checks)
