@@ -29,8 +29,8 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     /// <summary>At this many names or fewer the queue is rebuilt, so customers who left may come back.</summary>
     private const int RefillAt = 3;
 
-    /// <summary>How long the bills stay on screen (a timed card lives three times what it is given).</summary>
-    private const float BillsSeconds = 16f;
+    /// <summary>What the bills are given; the card stays twice that.</summary>
+    private const float BillsDuration = 8f;
 
     public DayCycle? dayCycle;
     public AIAgentStorage? storage;
@@ -47,10 +47,6 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     public string taxAlertTitle = "Economy";
     [Translateable("The warning at 19:00 that the bills are coming")]
     public string taxAlertText = "Bills inbound!";
-
-    /// <summary>The bills card's text: the day's balance and the money left after it.</summary>
-    [Translateable("The bills card at 21:00: {0} is the day's balance, {1} the money left")]
-    public string billsText = "{0}€\n{1}€";
 
     public bool waitForFirstPainting = true;
     [Translateable]
@@ -217,16 +213,13 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         economy.FlushBalance();
         economy.AddDailyExpenses(playerExpenses);
         Log.Info($"Daily settlement: balance {balance}, money left {economy.money}");
-        var text = balance.ToString(CultureInfo.InvariantCulture) + "\n" + economy.money.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            text = string.Format(CultureInfo.InvariantCulture, billsText, balance, economy.money);
-        }
-        catch (FormatException)
-        {
-            Log.Warning($"Agent spawner: the bills text '{billsText}' does not take the balance and the money left");
-        }
-        var card = UISystem.instance?.speechManager?.CreateTimedNotification(taxAlertTitle, text, BillsSeconds / 3f, InformationInstance.NotificationType.Info, taxIcon, isPortrait: true);
+        var card = UISystem.instance?.speechManager?.CreateTimedBills(
+            taxAlertTitle,
+            balance.ToString(CultureInfo.InvariantCulture),
+            economy.money.ToString(CultureInfo.InvariantCulture),
+            BillsDuration,
+            BillsInstance.NotificationType.Info,
+            taxIcon);
         card?.StartRoutine(card.PlaySequence(null));
         player.SaveGame();
     }
