@@ -192,6 +192,7 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     {
         Player.Instance?.SaveGame();
         var card = UISystem.instance?.speechManager?.CreateTimedNotification(taxAlertTitle, taxAlertText, 12f, InformationInstance.NotificationType.Warning, taxIcon, isPortrait: true);
+        card?.FollowLanguage(() => (taxAlertTitle, taxAlertText));
         card?.StartRoutine(card.PlaySequence(null));
     }
 
@@ -220,6 +221,7 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
             BillsDuration,
             BillsInstance.NotificationType.Info,
             taxIcon);
+        card?.FollowLanguage(() => taxAlertTitle);
         card?.StartRoutine(card.PlaySequence(null));
         player.SaveGame();
     }

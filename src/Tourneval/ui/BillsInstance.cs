@@ -4,6 +4,7 @@ using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
+using Tourneval.Localisation;
 
 namespace Tourneval.UI;
 
@@ -26,6 +27,8 @@ public sealed partial class BillsInstance : NotificationInstance
     public Text? moneyLeftText;
 
     public bool canceled;
+
+    private Action? retext;
 
     /// <summary>A copy of the template card, filled in; <paramref name="cancelable"/> is not used, the bills always run their time.</summary>
     public static BillsInstance? Create(Template template, string header, string balance, string moneyLeft, float duration, NotificationType typeImage, Texture? contextImage, bool cancelable)
@@ -66,6 +69,24 @@ public sealed partial class BillsInstance : NotificationInstance
         _ => null,
     };
 
+    /// <summary>
+    /// Writes the header again from <paramref name="headerText"/> after every language change while the card
+    /// shows; the labels of the two lines are translated with the card's own tree.
+    /// </summary>
+    public void FollowLanguage(Func<string> headerText)
+    {
+        if (TranslationStore.Instance is not { } store)
+        {
+            return;
+        }
+        if (retext is not null)
+        {
+            store.onLanguageChanged.RemoveListener(retext);
+        }
+        retext = () => SetText(header, headerText());
+        store.onLanguageChanged.AddListener(retext);
+    }
+
     public override void Cancel() => canceled = true;
 
     public override IEnumerator PlaySequence(Transform? followPoint)
@@ -88,6 +109,14 @@ public sealed partial class BillsInstance : NotificationInstance
             yield break;
         }
         EndLife();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (retext is not null)
+        {
+            TranslationStore.Instance?.onLanguageChanged.RemoveListener(retext);
+        }
     }
 
     private static void SetText(Text? widget, string text)

@@ -83,24 +83,41 @@ public sealed class CriticPaintingEvaluatorTests : IDisposable
         Assert.Single(log.Warnings);
     }
 
-    public static readonly TheoryData<string> Evaluators = [.. CriticAssets.Evaluators];
+    public static TheoryData<string, string> ShippedAssets()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in Localisation.LanguageContentTests.Offered())
+        {
+            foreach (var name in CriticAssets.Evaluators)
+            {
+                data.Add(language.key, name);
+            }
+        }
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Evaluators))]
-    public void EveryShippedEnglishAssetIsOursAndWholeAndWritesWithoutAComplaint(string name)
+    [MemberData(nameof(ShippedAssets))]
+    public void EveryLanguageHasEveryPenWholeAndItWritesWithoutAComplaint(string language, string name)
     {
         var library = new CriticAssets(new ResourceStore(Path.Combine(FolderStack.RepoRoot, "assets")));
         using var log = Log.Capture();
 
-        var evaluator = library.Load("en-gb", name + ".lua");
+        var evaluator = library.Load(language, name + ".lua");
         var text = evaluator.CalculateDialogue(Score("Harbour at Noon", 0.7f, 45f, [12]));
 
         Assert.Equal(name, evaluator.GetType().Name);
         Assert.Empty(log.Lines);
         Assert.Contains("Harbour at Noon", text, StringComparison.Ordinal);
-        Assert.Contains("golden", text, StringComparison.Ordinal);
-        var defaults = (CriticPaintingEvaluator)Activator.CreateInstance(evaluator.GetType())!;
-        Assert.NotEqual(defaults.CalculateDialogue(Score("Harbour at Noon", 0.7f, 45f, [12])), text);
+        Assert.Contains(evaluator.GetColorName(12), text, StringComparison.Ordinal);
+        Assert.Equal(25, evaluator.colorNames.Length);
+        Assert.All(CriticAssets.TextFieldsOf(evaluator.GetType()).Values.Where(f => f.FieldType == typeof(string[])), f => Assert.True(((string[])f.GetValue(evaluator)!).Length >= 2, $"{language}/{name}.{f.Name}"));
+        if (language == CriticAssets.English)
+        {
+            // The shipped English is ours, not the defaults a new evaluator carries.
+            var defaults = (CriticPaintingEvaluator)Activator.CreateInstance(evaluator.GetType())!;
+            Assert.NotEqual(defaults.CalculateDialogue(Score("Harbour at Noon", 0.7f, 45f, [12])), text);
+        }
     }
 
     [Theory]
