@@ -61,6 +61,7 @@ def bay(name, pos, yaw, switch):
             "                switchFrame: true",
             f"                portraitFrame: Gallery/{name}/PortraitFrame",
             f"                landscapeFrame: Gallery/{name}/LandscapeFrame",
+            "              - { type: BoxCollider, Center: [0, 0.4, 0], Size: [0.9, 0.95, 0.12] }",
             "          - name: PortraitFrame",
             "            position: [0, 0.35, 0.03]",
             "            scale: [0.64, 0.84, 0.04]",
@@ -74,6 +75,7 @@ def bay(name, pos, yaw, switch):
         ]
     else:
         lines += [
+            "              - { type: BoxCollider, Center: [0, 0.4, 0], Size: [0.9, 0.95, 0.12] }",
             "          - name: Frame",
             "            position: [0, 0.35, 0.03]",
             "            scale: [0.64, 0.84, 0.04]",

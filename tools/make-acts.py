@@ -164,8 +164,9 @@ def lose_kit():
 def meters(text, first, second):
     """The purse's two fame meters follow the act's two factions."""
     text = text.replace("TweedFame", f"{first}Fame").replace("\"Tweed fame\"", f"\"{first} fame\"")
-    text = text.replace("faction: Tweed,", f"faction: {first},")
+    text = text.replace("faction: Tweed,", f"faction: {first},").replace("ui.purse.tweedFame", f"ui.purse.{first.lower()}Fame")
     text = text.replace("PunkFame", f"{second}Fame").replace("\"Punk fame\"", f"\"{second} fame\"")
+    text = text.replace("ui.purse.punkFame", f"ui.purse.{second.lower()}Fame")
     return text.replace("faction: Punk,", f"faction: {second},")
 
 
@@ -173,8 +174,10 @@ def night(text):
     """The gallery after closing: the day's light keys all give way to the deep blue of the small hours."""
     return re.sub(
         r"\{ hour: (\d+), sun: \"#[0-9A-F]+\", sunIntensity: [0-9.]+, ambient: \"#[0-9A-F]+\", ambientIntensity: [0-9.]+ \}",
-        lambda m: f"{{ hour: {m.group(1)}, sun: \"#2C3A66\", sunIntensity: 0.08, ambient: \"#2E3458\", ambientIntensity: 0.24 }}",
-        text).replace("Intensity: 0.8, Range: 7", "Intensity: 0.25, Range: 5")
+        lambda m: f"{{ hour: {m.group(1)}, sun: \"#7A88B8\", sunIntensity: 0.32, ambient: \"#6E7496\", ambientIntensity: 0.62 }}",
+        text).replace("Intensity: 0.8, Range: 7", "Intensity: 0.7, Range: 6") \
+        .replace("{ type: Light, Type: Ambient, Color: \"#A89A8A\", Intensity: 0.5 }", "{ type: Light, Type: Ambient, Color: \"#6E7496\", Intensity: 0.62 }") \
+        .replace("{ type: Light, Type: Directional, Color: \"#FFF0DC\", Intensity: 0.7 }", "{ type: Light, Type: Directional, Color: \"#7A88B8\", Intensity: 0.32 }")
 
 
 def header(lines):

@@ -812,6 +812,32 @@ def tourneval():
     return f
 
 
+def brindle():
+    f = Look("Brindle", "Painter", "Brindle, the guest artist from Lyon: a striped sailor's jumper, a spotted bow tie, a flat cap and a stubby brush.", 0.96, 1.12, skin="rosy")
+    f.dress("#F3EFE6", "#2E3A5A", "#5A3A22")
+    f.stripes("#1E2A4A", 6)
+    f.tie("#C0392B", bow=True)
+    f.face(brows="#4A2E1E")
+    f.hair_short("#6A4A2E", 1.0)
+    f.moustache("#6A4A2E", 1.2, curl=True)
+    f.flat_cap("#7A5A3A")
+    f.brush("#6A4A2A", "#D7263D", side=1)
+    return f
+
+
+def mosswell():
+    f = Look("Mosswell", "Painter", "Mosswell, the guest artist from the fens: a moss-green coat patched with lichen, a wide felt hat and a long grey beard.", 1.06, 0.94, skin="tan")
+    f.dress("#5E7A46", "#4A4032", "#3A2E22")
+    f.coat("#5E7A46", 0.55, 1.15, trim="#8FA86A")
+    f.patch_sleeves("#8FA86A")
+    f.face(brows="#B8B8B0")
+    f.hair_long("#A8A8A0", 0.3)
+    f.beard("#B8B8B0", 1.3)
+    f.wide_hat("#4E5A3A", "#8FA86A", tilt=-6)
+    f.brush("#7A5A3A", "#2FA85A", side=1)
+    return f
+
+
 def passer_by():
     f = Look("Passer-by", "Passer-by", "A passer-by in a plain coat: worn by any character whose own look is missing.", 1.0, 1.0, skin="olive")
     f.dress("#9A8E7E", "#4A4640", "#2E2A26")
@@ -820,6 +846,9 @@ def passer_by():
     f.hair_short("#4A3426")
     return f
 
+
+# The guest artists the painter can be played as; they are not in the line-up of the gallery's people.
+GUESTS = [brindle, mosswell]
 
 CHARACTERS = [wenna, noor, lorcan, milo, jory, cosmo, darragh, pim, kasimir, egon, idris, ragnar, ossip, oded, bram, piet,
               ysolde, tamsin, solveig, ines, helka, rurik, lujo, ansgar, tancredi, tourneval, passer_by]
@@ -1107,7 +1136,7 @@ def lineup(names):
 def main():
     import sys
     os.makedirs(PORTRAITS, exist_ok=True)
-    chosen = [r for r in CHARACTERS if len(sys.argv) < 2 or r.__name__ in sys.argv[1:]]
+    chosen = [r for r in CHARACTERS + GUESTS if len(sys.argv) < 2 or r.__name__ in sys.argv[1:]]
     with multiprocessing.Pool() as pool:
         for name in pool.imap(make, chosen):
             print(name)

@@ -9,7 +9,7 @@ internal static partial class FolderStack
     public static readonly string[] Order =
     [
         "services", "core", "figures", "localisation", "economy", "workshop", "evaluation", "personas",
-        "gallery", "ui", "days", "customers", "progression", "audio", "menus", "boot",
+        "gallery", "ui", "days", "customers", "painter", "progression", "audio", "menus", "boot",
     ];
 
     public static string GameRoot => Path.Combine(RepoRoot, "src", "Tourneval");

@@ -13,6 +13,7 @@ internal static class Avoidance
     private const float LookAround = 4f;
     private static readonly float[] Angles = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
     private static readonly float[] Speeds = [1f, 0.6f, 0.3f];
+    private const float StandingCost = 1.5f;
 
     /// <summary>The velocity to take; <paramref name="neighbours"/> is the agent's own list, refilled here so that steering allocates nothing.</summary>
     public static Vector3 Choose(NavigationAgent self, Vector3 position, Vector3 desired, NavigationMesh mesh, List<NavigationAgent> neighbours)
@@ -23,7 +24,9 @@ internal static class Avoidance
             return desired;
         }
         var best = Vector3.Zero;
-        var bestCost = 1f + Penalty(self, position, Vector3.Zero, neighbours);
+        // Standing still costs a little more than stepping square aside: two agents that meet too close to
+        // turn a little would otherwise each wait for the other for ever.
+        var bestCost = StandingCost + Penalty(self, position, Vector3.Zero, neighbours);
         foreach (var speed in Speeds)
         {
             foreach (var angle in Angles)

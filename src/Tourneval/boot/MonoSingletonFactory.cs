@@ -14,6 +14,7 @@ public static class MonoSingletonFactory
         TranslationStore.Create,
         Player.Create,
         InputService.Create,
+        AvatarSelection.Create,
         SaveDataManager.Create,
     ];
 

@@ -138,7 +138,7 @@ public sealed partial class AICustomerController
         }
 
         /// <summary>Plays a card's life on the card itself and waits for it; a card destroyed early ends the wait.</summary>
-        private static Routine Play(NotificationInstance shown) => shown.StartRoutine(shown.PlaySequence(null));
+        private Routine Play(NotificationInstance shown) => shown.StartRoutine(shown.PlaySequence(speechBubbleTransform));
 
         private bool Finish(BidInstance bid)
         {

@@ -92,6 +92,7 @@ public sealed partial class AICustomerController
             if (UISystem.instance?.speechManager is { } feed)
             {
                 var card = feed.CreateTimedNotification(feed.transactionTitle, SaleText(feed.transactionText, title, amount), 21f, InformationInstance.NotificationType.Info, painting.texture, painting.isPortrait);
+                card?.FollowLanguage(() => (feed.transactionTitle, SaleText(feed.transactionText, title, amount)));
                 if (card is not null)
                 {
                     // The price is the news: the card opens with it at once.

@@ -192,10 +192,25 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         agent.Transform.Rotation = agentSpawnLocation?.Rotation ?? Quaternion.Identity;
     }
 
+    /// <summary>The bills card's text; a translated text that does not take both numbers shows them plainly.</summary>
+    private string BillsText(int balance, int money)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, billsText, balance, money);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"Agent spawner: the bills text '{billsText}' does not take the balance and the money left");
+            return balance.ToString(CultureInfo.InvariantCulture) + "\n" + money.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     private void AlertTaxManSpawning(DayCycleEvent.Context context)
     {
         Player.Instance?.SaveGame();
         var card = UISystem.instance?.speechManager?.CreateTimedNotification(taxAlertTitle, taxAlertText, 12f, InformationInstance.NotificationType.Warning, taxIcon, isPortrait: true);
+        card?.FollowLanguage(() => (taxAlertTitle, taxAlertText));
         card?.StartRoutine(card.PlaySequence(null));
     }
 
@@ -217,16 +232,9 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         economy.FlushBalance();
         economy.AddDailyExpenses(playerExpenses);
         Log.Info($"Daily settlement: balance {balance}, money left {economy.money}");
-        var text = balance.ToString(CultureInfo.InvariantCulture) + "\n" + economy.money.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            text = string.Format(CultureInfo.InvariantCulture, billsText, balance, economy.money);
-        }
-        catch (FormatException)
-        {
-            Log.Warning($"Agent spawner: the bills text '{billsText}' does not take the balance and the money left");
-        }
-        var card = UISystem.instance?.speechManager?.CreateTimedNotification(taxAlertTitle, text, BillsSeconds / 3f, InformationInstance.NotificationType.Info, taxIcon, isPortrait: true);
+        var money = economy.money;
+        var card = UISystem.instance?.speechManager?.CreateTimedNotification(taxAlertTitle, BillsText(balance, money), BillsSeconds / 3f, InformationInstance.NotificationType.Info, taxIcon, isPortrait: true);
+        card?.FollowLanguage(() => (taxAlertTitle, BillsText(balance, money)));
         card?.StartRoutine(card.PlaySequence(null));
         player.SaveGame();
     }

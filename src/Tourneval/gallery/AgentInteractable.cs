@@ -53,6 +53,11 @@ public class AgentInteractable : Component
 
     public void OnSelectEnd() => highlightTarget = 0f;
 
+    /// <summary>The message a character sends on arriving to use the object; each kind queues its own states on the context.</summary>
+    public virtual void OnAgentInteract(AgentInteractionContext context)
+    {
+    }
+
     /// <summary>Takes every renderer below the object's root, hidden ones too, so that a frame shown later glows as well.</summary>
     public virtual void RegenerateMaterialList() => TakeRenderers(Transform.Root);
 

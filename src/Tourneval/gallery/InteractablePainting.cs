@@ -9,6 +9,8 @@ namespace Tourneval.Gallery;
 /// </summary>
 public sealed class InteractablePainting : AgentInteractable
 {
+    public const string PlayerTag = "Player";
+
     /// <summary>Where the camera goes while the player inspects this painting.</summary>
     public Transform? cameraViewPoint;
 
@@ -47,6 +49,18 @@ public sealed class InteractablePainting : AgentInteractable
     public void OnAgentBeginInteract() => isSomeoneInteracting = true;
 
     public void OnAgentEndInteract() => isSomeoneInteracting = false;
+
+    /// <summary>
+    /// The painter has come to look at the painting. Until the inspector opens for him, the look is over at
+    /// once: the slot must not stay taken, or no customer would ever see the painting again.
+    /// </summary>
+    public override void OnAgentInteract(AgentInteractionContext context)
+    {
+        if (context.agent is { } agent && agent.SceneObject.CompareTag(PlayerTag))
+        {
+            isSomeoneInteracting = false;
+        }
+    }
 
     protected override void Awake()
     {

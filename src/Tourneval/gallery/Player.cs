@@ -35,6 +35,9 @@ public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
     /// <summary>The agent action systems running in the scene.</summary>
     public List<Component> CurrentActionSystems = [];
 
+    /// <summary>The painter of the current scene; he registers when he starts.</summary>
+    public IMainCharacter? PlayerController;
+
     /// <summary>The achievements door, attached when the player is created.</summary>
     public SteamIntegration steam { get; private set; } = null!;
 

@@ -3,6 +3,7 @@ using Tourneval.Customers;
 using Tourneval.Engine;
 using Tourneval.Engine.Rendering;
 using Tourneval.Gallery;
+using Tourneval.Localisation;
 using Tourneval.Personas;
 using Tourneval.UI;
 
@@ -34,6 +35,7 @@ public sealed partial class BasicProgressionTracker : ProgressionTracker
 
     public string agentNameAdditional = "SomeOther";
 
+    [Translateable("The question whether to go on to the next act")]
     public string notificationText = "Progress to the next act?";
 
     public bool hasWon;

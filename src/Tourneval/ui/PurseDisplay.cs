@@ -45,6 +45,10 @@ public sealed class PurseDisplay : Component
         }
     }
 
+    protected override void OnEnable() => TranslationStore.Instance?.onLanguageChanged.AddListener(Redraw);
+
+    protected override void OnDisable() => TranslationStore.Instance?.onLanguageChanged.RemoveListener(Redraw);
+
     protected override void LateUpdate()
     {
         if (Player.Instance is not { } player)
@@ -77,6 +81,13 @@ public sealed class PurseDisplay : Component
                 meter.bar.FillAmount = player.GetFame(meter.faction);
             }
         }
+    }
+
+    /// <summary>A new language brings new formats: both texts are written again on the next frame.</summary>
+    private void Redraw()
+    {
+        shownCash = int.MinValue;
+        shownTakings = int.MinValue;
     }
 
     /// <summary>A fame bar and the faction it shows.</summary>

@@ -1,5 +1,6 @@
 using Tourneval.Engine.Objects;
 using Tourneval.Gallery;
+using Tourneval.Localisation;
 
 namespace Tourneval.UI;
 
@@ -10,15 +11,19 @@ namespace Tourneval.UI;
 /// </summary>
 public sealed class SaveNoticeCard : Component
 {
+    [Translateable("Header of the card about a damaged or unreadable save")]
     public string header = "";
 
     /// <summary>The save was damaged; the game goes on from the save before it. {0} is where the damaged file was kept.</summary>
+    [Translateable("The save was damaged; the game goes on from its backup. {0} is where the damaged file was kept")]
     public string restoredText = "";
 
     /// <summary>The save and its backup were damaged; a new game starts. {0} is where the damaged file was kept.</summary>
+    [Translateable("The save and its backup were damaged; a new game starts. {0} is where the damaged file was kept")]
     public string freshText = "";
 
     /// <summary>The save cannot be read; nothing is saved this run. {0} is the save's path.</summary>
+    [Translateable("The save cannot be read, so nothing is saved this run. {0} is the save's path")]
     public string notSavingText = "";
 
     /// <summary>Seconds the card stays unless closed.</summary>

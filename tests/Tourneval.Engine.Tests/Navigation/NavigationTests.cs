@@ -111,6 +111,21 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void TwoAgentsStartingFaceToFaceStepAsideRatherThanWaitForEver()
+    {
+        // As a customer coming in meets one leaving in the doorway: already too close to turn a little.
+        var a = Agent("A", new Vector3(-0.34f, 0, 0));
+        var b = Agent("B", new Vector3(0.34f, 0, 0.05f));
+        a.SetDestination(new Vector3(3, 0, 0));
+        b.SetDestination(new Vector3(-3, 0, 0));
+
+        host.StepUntil(() => !a.HasPath && !b.HasPath, 1200);
+
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(3, 0, 0)) < 0.1f);
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(-3, 0, 0)) < 0.1f);
+    }
+
+    [Fact]
     public void AnImportantAgentKeepsItsLineAndTheOtherGivesWay()
     {
         var boss = Agent("Boss", new Vector3(-4, 0, 0));

@@ -1,0 +1,141 @@
+using Tourneval.Boot;
+using Tourneval.Core;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.Progression;
+using Tourneval.UI;
+using Faction = Tourneval.Personas.AICustomerPersona.Faction;
+
+namespace Tourneval.Desktop.Tests.Gallery;
+
+/// <summary>How an act ends in the real window: the win panel with a patron's verdict, and the broke ending.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ActEndingWindowTests(WindowFixture window)
+{
+    private const string Review =
+        "Tourneval paints as if paint were dear and light were free. His harbour at noon is all glare and patience: " +
+        "three boats, one gull, and not a stroke too many. I shall hang it where my guests must pass it twice.";
+
+    [WindowFact]
+    public void TheWinPanelShowsTheVerdictBesideThePaintingAndItsButtonLeadsToTheNextAct()
+    {
+        var (shot, panelBounds, right, loaded, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            Assert.True(Startup.Start(host, "Act2.1"));
+            var loader = new DirectLoader(host.Runtime);
+            host.Runtime.SetGlobal<ISceneLoader>(loader);
+            try
+            {
+                RunFrames(host, 3);
+                Tourneval.Gallery.Player.Instance!.playerData.fame[Faction.Minimalist].Value = 0.65f;
+                var tracker = BasicProgressionTracker.Current!;
+                var painting = host.Runtime.Resources.Load<Texture2D>("gallery/showcase/harbour-at-noon")!;
+                tracker.StartRoutine(tracker._Progress(null, "Act3.1", panel => panel.DisplayDoubleOption(
+                    new WinUIConfiguration { title = "Egon writes", content = Review, imageText = "Harbour at Noon", painting = painting, isPortrait = true },
+                    new WinUI.ButtonSettings { text = "To Egon's gallery", requirements = tracker.IsFirstCriteriaMet, onClick = () => ISceneLoader.Load("Act3.1") },
+                    new WinUI.ButtonSettings { text = "To Piet's studio", requirements = tracker.IsSecondCriteriaMet, onClick = () => ISceneLoader.Load("Act3.2") })));
+                RunFrames(host, 40);
+                var shown = host.RunFrameAndCapture();
+                WindowFixture.Keep(shown, "win-panel");
+                var winPanel = UISystem.instance!.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: true)!;
+                var bounds = winPanel.GetComponent<RectTransform>()!.ScreenBounds;
+                var rightShown = winPanel.rightButton!.SceneObject.ActiveSelf;
+
+                Assert.True(X11.Click(WindowFixture.Title, winPanel.leftButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
+                RunFrames(host, 6);
+                return (shown, bounds, rightShown, host.Runtime.Scenes.ActiveScene.Name, log.Errors);
+            }
+            finally
+            {
+                Close(host);
+            }
+        });
+
+        Assert.Empty(errors);
+        Assert.False(right, "Piet's way stays hidden while Expressionist fame is low");
+        // The panel's warm paper left of the text column, and the painting's frame on the left.
+        PixelAssert.Near(shot, (int)(panelBounds.XMin + 14), (int)(panelBounds.Center.Y), new Color32(246, 227, 168), tolerance: 40);
+        Assert.Equal("Act3.1", loaded);
+    }
+
+    [WindowFact]
+    public void RunningOutOfMoneyEndsInTheBrokeSceneWhoseButtonLeadsBackToTheMenu()
+    {
+        var (shot, panelBounds, requested, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            Assert.True(Startup.Start(host, "Act2.1"));
+            var loader = new DirectLoader(host.Runtime);
+            host.Runtime.SetGlobal<ISceneLoader>(loader);
+            try
+            {
+                RunFrames(host, 3);
+                Tourneval.Gallery.Player.Instance!.economy.money = 0;
+                RunFrames(host, 60);
+                Assert.Equal("ActLoseBroke", host.Runtime.Scenes.ActiveScene.Name);
+                var shown = host.RunFrameAndCapture();
+                WindowFixture.Keep(shown, "lose-scene");
+                var panel = host.Runtime.FindObjectOfType<LoseUI>()!;
+                var bounds = panel.GetComponent<RectTransform>()!.ScreenBounds;
+                var menu = host.Runtime.Find("Interface/Panels/LosePanel/MenuButton")!.GetComponent<RectTransform>()!.ScreenBounds;
+                loader.loadDirectly = false;
+                Assert.True(X11.Click(WindowFixture.Title, menu.Center), "the window was found");
+                RunFrames(host, 4);
+                return (shown, bounds, loader.requests.ToList(), log.Errors);
+            }
+            finally
+            {
+                Close(host);
+            }
+        });
+
+        Assert.Empty(errors);
+        Assert.Equal("ActLoseBroke", requested[0]);
+        Assert.Equal("main", requested[^1]);
+        PixelAssert.Near(shot, (int)(panelBounds.XMin + 14), (int)panelBounds.Center.Y, new Color32(217, 210, 200), tolerance: 40);
+    }
+
+    /// <summary>The interface outlives scenes, and each act brought its own: they all go first, then the scene.</summary>
+    private static void Close(RaylibHost host)
+    {
+        host.Runtime.SetGlobal<ISceneLoader>(null);
+        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true))
+        {
+            ui.Transform.Root.SceneObject.Destroy();
+        }
+        host.RunFrame();
+        host.Runtime.Scenes.LoadScene("empty");
+        host.Runtime.Clock.TimeScale = 1f;
+        RunFrames(host, 2);
+    }
+
+    private static void RunFrames(RaylibHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    /// <summary>Changes scene at once, without curtains, and notes every change asked for.</summary>
+    private sealed class DirectLoader(Runtime runtime) : ISceneLoader
+    {
+        public readonly List<string> requests = [];
+
+        public bool loadDirectly = true;
+
+        public void LoadScene(string name, float slowMo)
+        {
+            requests.Add(name);
+            if (loadDirectly)
+            {
+                runtime.Scenes.LoadSceneAsync(name).Completed += _ => runtime.Clock.TimeScale = 1f;
+            }
+        }
+    }
+}
