@@ -3,7 +3,8 @@
 UI = {
  "Act1.1.Managers.Spawner.AgentSpawner.taxAlertTitle": "Finanzen",
  "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Die Rechnungen kommen!",
- "Act1.1.Managers.Spawner.AgentSpawner.billsText": "Rechnungen heute: {0}€\nNoch im Geldbeutel: {1}€",
+ "ui.bills.balance": "Rechnungen heute",
+ "ui.bills.moneyLeft": "Noch im Geldbeutel",
  "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[0].name": "Miete",
  "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Wein",
  "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[2].name": "Baguettes",
