@@ -61,6 +61,11 @@ public sealed partial class BasicProgressionTracker
         var exit = Exit.Find();
         yield return new WaitWhile(() => exit is { IsDestroyed: false, locked: true });
 
+        // A painter asleep would only wake at the clock's next event, and the clock stands still for the visit.
+        var painter = Player.Instance?.PlayerController;
+        painter?.EndSleep();
+        yield return new WaitUntil(() => painter is not { isIdle: false } || painter is Component { IsDestroyed: true });
+
         Log.Info("Priming for critic");
         var lookTarget = new SceneObject("LookTarget");
         yield return null;

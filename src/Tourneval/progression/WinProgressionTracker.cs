@@ -101,6 +101,10 @@ public sealed class WinProgressionTracker : ProgressionTracker
             clock.Enabled = false;
         }
         GetComponent<AgentSpawner>()?.StopCustomerSpawning();
+        var easel = Runtime.FindObjectOfType<InteractableEasel>();
+        Log.Info("Waiting for player to finish painting");
+        // With every slot taken the painting could never be hung: the ending does not wait for it then.
+        yield return new WaitWhile(() => easel is { IsDestroyed: false, painting: not null } && easel.IsInteractable() && HasFreeSlot());
         var customers = Runtime.FindObjectsOfType<AICustomerController>();
         foreach (var interactable in Runtime.FindObjectsOfType<AgentInteractable>())
         {
@@ -108,6 +112,11 @@ public sealed class WinProgressionTracker : ProgressionTracker
         }
         Log.Info("Waiting for customers");
         yield return new WaitUntil(() => customers.All(c => c.IsDestroyed || c.isIdle));
+        // The clock has stopped for good: a sleeping painter would never wake by it.
+        var painter = Player.Instance?.PlayerController;
+        painter?.EndSleep();
+        Log.Info("Waiting for idle player");
+        yield return new WaitUntil(() => painter is not { isIdle: false } || painter is Component { IsDestroyed: true });
         Player.Instance?.steam.SetUserAchievement(achievementToTrigger);
         ISceneLoader.Load(winLevelName);
     }
@@ -127,4 +136,7 @@ public sealed class WinProgressionTracker : ProgressionTracker
         base.OnDestroy();
         Player.Instance?.OnFameUpdate.RemoveListener(CheckWon);
     }
+
+    private static bool HasFreeSlot() =>
+        Player.Instance?.CurrentlyInteractiablePaintings.Any(slot => slot is { IsDestroyed: false } && !slot.container.hasPainting) ?? false;
 }

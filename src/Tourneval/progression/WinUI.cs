@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tourneval.Customers;
 using Tourneval.Engine.Events;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
 using Tourneval.Evaluation;
+using Tourneval.Gallery;
 using Tourneval.UI;
 
 namespace Tourneval.Progression;
@@ -39,6 +41,9 @@ public sealed partial class WinUI : Component
     public ButtonSettings? leftButtonSettings;
 
     public ButtonSettings? rightButtonSettings;
+
+    /// <summary>The painter's hold while the panel is open.</summary>
+    private HoldState? hold;
 
     /// <summary>The button the reminder card presses: the left one while it can be pressed, else the right one.</summary>
     public Button? actionButton =>
@@ -93,6 +98,24 @@ public sealed partial class WinUI : Component
     }
 
     protected override void Awake() => closeButton?.OnClick.AddListener(Hide);
+
+    protected override void OnEnable()
+    {
+        if (Player.Instance?.PlayerController is Component { IsDestroyed: false } painter && painter.GetComponent<AgentActionSystem>() is { } actions)
+        {
+            hold = new HoldState();
+            actions.PushObjective(hold);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (hold is not null)
+        {
+            hold.released = true;
+            hold = null;
+        }
+    }
 
     protected override void Update() => CheckRequirements();
 

@@ -73,6 +73,16 @@ public sealed class ActScene : IDisposable
         return painting;
     }
 
+    /// <summary>Clicks the middle of an object's collider in the world, as the player does.</summary>
+    public void ClickWorld(string path)
+    {
+        var (min, max) = Scene.Get<Engine.Physics.Collider>(path).WorldBounds;
+        var screen = Camera.Main(Scene.Runtime)!.WorldToScreenPoint((min + max) / 2);
+        Scene.MovePointer(new Vector2(screen.X, screen.Y));
+        Scene.Step();
+        Scene.Press("Fire1");
+    }
+
     /// <summary>Clicks a button of the interface through the pointer, as a player would.</summary>
     public void Click(Button button)
     {

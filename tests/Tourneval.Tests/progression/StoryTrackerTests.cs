@@ -1,5 +1,6 @@
 using Tourneval.Customers;
 using Tourneval.Days;
+using Tourneval.Painter;
 using Tourneval.Progression;
 using Tourneval.UI;
 using Faction = Tourneval.Personas.AICustomerPersona.Faction;
@@ -115,6 +116,45 @@ public sealed class StoryTrackerTests : IDisposable
     }
 
     [Fact]
+    public void ACustomerStillWalkingInHoldsTheVisitUntilItIsIdleOrGone()
+    {
+        act.StockVisitor("Egon");
+        // Only this one customer: the painting on the wall does not open the doors to others.
+        act.Spawner.waitForFirstPainting = false;
+        act.Hang(2, "Quiet Harbour");
+        var customer = act.Admit("Customer.Minimalist.Idris");
+        act.Scene.Step(2);
+        ReachFirstThreshold();
+        act.Scene.Step(60);
+        Assert.False(customer.isIdle);
+        Assert.Contains("Idling customers", act.Scene.Log.Infos);
+        Assert.DoesNotContain("Waiting for exit to be free", act.Scene.Log.Infos);
+
+        customer.SceneObject.Destroy();
+        act.Scene.Step(3);
+
+        Assert.Contains("Waiting for exit to be free", act.Scene.Log.Infos);
+    }
+
+    [Fact]
+    public void AVisitWhileThePainterSleepsWakesHimRatherThanWaitingForAClockThatStandsStill()
+    {
+        act.StockVisitor("Egon");
+        act.Spawner.waitForFirstPainting = false;
+        act.Hang(0, "Quiet Harbour");
+        var painter = act.Scene.Get<MainCharacterController>("Tourneval");
+        act.Scene.StepUntil(() => painter.movementController is { frozen: false }, 60 * 10, "the painter free to walk");
+        act.ClickWorld("Bed");
+        act.Scene.StepUntil(() => act.Scene.Runtime.Clock.TimeScale == 25f, 60 * 30, "the painter asleep");
+
+        ReachFirstThreshold();
+        act.Scene.StepUntil(() => act.Scene.Runtime.FindObjectOfType<StandInVisitor>() is not null, 60 * 30, "the visitor");
+
+        Assert.Equal(1f, act.Scene.Runtime.Clock.TimeScale);
+        Assert.True(DayCycle.instance!.paused);
+    }
+
+    [Fact]
     public void TheWinPanelOffersTheChoicesThatHoldAndLeadsToTheNextAct()
     {
         var visitor = StageVisit();
@@ -129,6 +169,9 @@ public sealed class StoryTrackerTests : IDisposable
         Assert.True(panel.leftButton!.SceneObject.ActiveSelf);
         Assert.False(panel.rightButton!.SceneObject.ActiveSelf);
         Assert.Contains(act.Scene.Runtime.FindObjectsOfType<InformationInstance>(), card => card.content!.Content == "Progress to the next act?");
+        act.Scene.Step();
+        var painter = ((Engine.Objects.Component)act.Player.PlayerController!).GetComponent<AgentActionSystem>()!;
+        Assert.IsType<WinUI.HoldState>(painter.objectives.Peek());
 
         SetFame(Faction.Expressionist, 0.6f);
         act.Scene.Step();
@@ -141,6 +184,8 @@ public sealed class StoryTrackerTests : IDisposable
 
         Assert.Equal([("Act3.1", 0.35f)], act.Loads.Requests);
         Assert.Equal(UISystem.Panel.NONE, ui.panelStates & UISystem.Panel.WIN_PANEL);
+        act.Scene.Step(2);
+        Assert.IsNotType<WinUI.HoldState>(painter.objectives.Peek());
     }
 
     [Fact]

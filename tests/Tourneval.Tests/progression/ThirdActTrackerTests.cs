@@ -1,4 +1,5 @@
 using Tourneval.Days;
+using Tourneval.Gallery;
 using Tourneval.Progression;
 using Tourneval.Services;
 using Tourneval.UI;
@@ -69,6 +70,28 @@ public sealed class ThirdActTrackerTests : IDisposable
         Assert.Equal([("ActLoseBroke", 0.35f)], act.Loads.Requests);
         Assert.False(UISystem.instance!.locked);
         Assert.Equal(1f, act.Scene.Runtime.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("a free slot: the painter finishes first", 0, true)]
+    [InlineData("every slot taken: the painting could not be hung", 9, false)]
+    public void TheWinSequenceWaitsForAPaintingOnTheEasel(string situation, int hung, bool waits)
+    {
+        var easel = act.Scene.Runtime.FindObjectOfType<InteractableEasel>()!;
+        easel.StartNewPainting();
+        act.Spawner.waitForFirstPainting = false;
+        for (var slot = 0; slot < hung; slot++)
+        {
+            act.Hang(slot, "On the wall " + slot);
+        }
+        act.Player.AddFame(Faction.Minimalist, 1f);
+        act.Scene.StepSeconds(22);
+
+        Assert.True(waits == (act.Loads.Requests.Count == 0), situation);
+        Assert.Contains("Waiting for player to finish painting", act.Scene.Log.Infos);
+        easel.TakeCurrentPainting();
+        act.Scene.Step(4);
+        Assert.Equal([("ActWin3.1", 0.35f)], act.Loads.Requests);
     }
 
     [Fact]
