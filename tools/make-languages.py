@@ -86,6 +86,8 @@ PIRATE_UI = {
     "ui.purse.DesignerFame": "Designer renown", "ui.purse.AristocratFame": "Renown wi' th' nobs",
     "ui.lose.title": "Sunk", "ui.lose.tryAgain": "Set sail again", "ui.lose.quit": "Abandon ship",
     "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Hoist sail fer th' next act?",
+    "ui.menu.newGame": "New voyage", "ui.menu.continue": "Back aboard", "ui.menu.quit": "Abandon ship",
+    "ui.menu.confirmYes": "Scuttle it", "ui.menu.confirmNo": "Keep me ship",
 }
 # Brindle dates his days the French way.
 BRINDLE_DATES = {
