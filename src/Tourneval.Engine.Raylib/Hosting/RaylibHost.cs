@@ -24,6 +24,7 @@ public sealed class RaylibHost : Host
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
+    private readonly InterfaceLayer interfaceLayer;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
     private bool capturing;
@@ -54,7 +55,8 @@ public sealed class RaylibHost : Host
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
         World = new WorldRenderer(Runtime);
         AddLayer(World);
-        AddLayer(new InterfaceLayer(Runtime));
+        interfaceLayer = new InterfaceLayer(Runtime, target => RenderLayersInto(target, RenderOrder.Interface));
+        AddLayer(interfaceLayer);
         Audio = new RaylibAudio(Runtime);
     }
 
@@ -163,6 +165,7 @@ public sealed class RaylibHost : Host
         disposed = true;
         CheckThread();
         World.Dispose();
+        interfaceLayer.Dispose();
         Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
