@@ -27,6 +27,7 @@ public sealed class RaylibHost : Host
     private readonly InterfaceLayer interfaceLayer;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
+    private bool appliedVerticalSync;
     private bool capturing;
     private Screenshot? captured;
     private bool disposed;
@@ -178,6 +179,7 @@ public sealed class RaylibHost : Host
     {
         CheckThread();
         ApplyFrameRate();
+        ApplyDisplay();
         Input.Read(Runtime.Input);
         // Layout and hit testing run in the tick, so they see this frame's window size.
         UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -223,6 +225,27 @@ public sealed class RaylibHost : Host
         {
             appliedFrameRate = target;
             Rl.SetTargetFPS(target);
+        }
+    }
+
+    private void ApplyDisplay()
+    {
+        var display = Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime);
+        if (display.Fullscreen != Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+        }
+        if (display.VerticalSync != appliedVerticalSync)
+        {
+            appliedVerticalSync = display.VerticalSync;
+            if (appliedVerticalSync)
+            {
+                Rl.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            }
         }
     }
 
