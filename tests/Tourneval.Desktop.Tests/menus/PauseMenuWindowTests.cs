@@ -51,6 +51,11 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
                 RunFor(host, 0.4);
                 var shown = host.RunFrameAndCapture();
                 WindowFixture.Keep(shown, "pause-menu-over-blur");
+                var settings = menu.Transform.Find("Frame/Settings")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
+                Assert.True(X11.Click(WindowFixture.Title, settings));
+                RunFor(host, 0.3);
+                Assert.True(host.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.IsOpen, "the settings opened from the pause menu");
+                WindowFixture.Keep(host.RunFrameAndCapture(), "pause-settings");
                 return (before, first, shown, frames, log.Errors);
             }
             finally
