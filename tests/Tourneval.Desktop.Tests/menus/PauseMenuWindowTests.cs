@@ -60,9 +60,12 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
             }
             finally
             {
+                // Nothing of the act may stay for the next test in this window: not the pause, not the panels.
                 host.Runtime.Clock.TimeScale = 1f;
-                transitioner.SceneObject.Destroy();
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                foreach (var leftOver in host.Runtime.Scenes.Persistent.RootObjects.ToList())
+                {
+                    leftOver.Destroy();
+                }
                 host.Runtime.Scenes.LoadScene("empty");
                 host.RunFrame();
             }
