@@ -29,6 +29,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             using var log = Log.Capture();
             Assert.True(Startup.Start(host, "Act2.1"));
             EnsureInterface(host);
+            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
             try
@@ -54,7 +55,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             }
             finally
             {
-                Close(host);
+                Close(host, transitioner);
             }
         });
 
@@ -73,6 +74,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             using var log = Log.Capture();
             Assert.True(Startup.Start(host, "Act2.1"));
             EnsureInterface(host);
+            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
             try
@@ -93,7 +95,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             }
             finally
             {
-                Close(host);
+                Close(host, transitioner);
             }
         });
 
@@ -115,10 +117,11 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         }
     }
 
-    /// <summary>The interface outlives scenes, and each act brought its own: they all go first, then the scene.</summary>
-    private static void Close(RaylibHost host)
+    /// <summary>The interface outlives scenes: every one goes first, then the scene; the game's scene changes come back.</summary>
+    private static void Close(RaylibHost host, ISceneLoader? transitioner)
     {
-        host.Runtime.SetGlobal<ISceneLoader>(null);
+        // The window's game lives on for the next test, with its own scene changes.
+        host.Runtime.SetGlobal(transitioner);
         foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true))
         {
             ui.Transform.Root.SceneObject.Destroy();
