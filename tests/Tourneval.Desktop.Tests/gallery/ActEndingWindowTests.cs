@@ -27,6 +27,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         var (shot, panelBounds, right, loaded, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
+            var gameInterface = UISystem.instance;
             Assert.True(Startup.Start(host, "Act2.1"));
             EnsureInterface(host);
             var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
@@ -55,7 +56,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             }
             finally
             {
-                Close(host, transitioner);
+                Close(host, transitioner, gameInterface);
             }
         });
 
@@ -72,6 +73,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         var (shot, panelBounds, requested, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
+            var gameInterface = UISystem.instance;
             Assert.True(Startup.Start(host, "Act2.1"));
             EnsureInterface(host);
             var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
@@ -95,7 +97,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             }
             finally
             {
-                Close(host, transitioner);
+                Close(host, transitioner, gameInterface);
             }
         });
 
@@ -118,13 +120,19 @@ public sealed class ActEndingWindowTests(WindowFixture window)
     }
 
     /// <summary>The interface outlives scenes: every one goes first, then the scene; the game's scene changes come back.</summary>
-    private static void Close(RaylibHost host, ISceneLoader? transitioner)
+    private static void Close(RaylibHost host, ISceneLoader? transitioner, UISystem? gameInterface)
     {
-        // The window's game lives on for the next test, with its own scene changes.
+        // The window's game lives on for the next test, with its own scene changes and its own interface.
         host.Runtime.SetGlobal(transitioner);
-        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true))
+        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true).Where(ui => ui != gameInterface))
         {
             ui.Transform.Root.SceneObject.Destroy();
+        }
+        if (gameInterface is { IsDestroyed: false })
+        {
+            host.Runtime.SetGlobal(gameInterface);
+            gameInterface.Clear();
+            gameInterface.locked = false;
         }
         host.RunFrame();
         host.Runtime.Scenes.LoadScene("empty");
