@@ -33,9 +33,9 @@ def drop_interface(text):
 def first_act_room():
     """The first act's scene text as tools/make-act1.py writes it."""
     path = os.path.join(ROOT, "tools", "make-act1.py")
-    spec = importlib.util.spec_from_file_location("make_act1", path)
-    act1 = importlib.util.module_from_spec(spec)
-    spec.loader.exec_module(act1)
+    module = importlib.util.spec_from_file_location("make_act1", path)
+    act1 = importlib.util.module_from_spec(module)
+    module.loader.exec_module(act1)
     keys = "\n".join(
         f"          - {{ hour: {h}, sun: \"{s}\", sunIntensity: {si}, ambient: \"{a}\", ambientIntensity: {ai} }}"
         for h, s, si, a, ai in act1.LIGHT_KEYS)
