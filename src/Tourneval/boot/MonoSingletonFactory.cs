@@ -30,6 +30,12 @@ public static class MonoSingletonFactory
     public static void InitializeSingletons()
     {
         Log.Info("Initializing Singletons");
+        MakeMissing();
+    }
+
+    /// <summary>Makes again the singletons that are gone; the live ones stay as they are.</summary>
+    public static void MakeMissing()
+    {
         foreach (var create in Creators)
         {
             create();

@@ -29,7 +29,7 @@ public static class Startup
         }
         else
         {
-            MonoSingletonFactory.InitializeSingletons();
+            MonoSingletonFactory.MakeMissing();
         }
         // Only a window shows the frames a save on the main thread would stall; headless runs stay exact.
         if (Player.Instance is { } player)
