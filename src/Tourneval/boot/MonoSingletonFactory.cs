@@ -13,9 +13,11 @@ public static class MonoSingletonFactory
     [
         TranslationStore.Create,
         Player.Create,
+        SceneTransitioner.Create,
         InputService.Create,
         AvatarSelection.Create,
         SaveDataManager.Create,
+        OrientationTracker.Create,
     ];
 
     public static void Init()

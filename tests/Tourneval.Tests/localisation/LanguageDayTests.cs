@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Tourneval.Days;
+using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Storage;
 using Tourneval.Engine.UI;
+using Tourneval.Evaluation;
 using Tourneval.Localisation;
+using Tourneval.Personas;
 using Tourneval.Tests.Customers;
 using Tourneval.UI;
 
@@ -65,6 +68,10 @@ public sealed class LanguageDayTests
         var scene = gallery.Scene;
         var spawner = gallery.Spawner;
         var feed = UISystem.instance!.speechManager!;
+        // The panel opens before the feed fills up along the top, where the cards could cover its button.
+        gallery.Click(scene.Get<Button>("Interface/Panels/SettingsButton"));
+        scene.Step(2);
+        Assert.True(scene.Get<SettingsPanel>("Interface/Panels/Settings").IsOpen, "the settings button opens the panel");
         gallery.HangShowcase();
         scene.Runtime.Clock.TimeScale = 25f;
         scene.StepUntil(() => scene.Runtime.FindObjectsOfType<InformationInstance>().Any(c => c.content!.Content == spawner.taxAlertText), 60 * 60, "the evening's warning");
@@ -74,10 +81,9 @@ public sealed class LanguageDayTests
         bid.StartRoutine(bid.PlaySequence(null));
         scene.StepSeconds(1);
 
-        gallery.Click(scene.Get<Button>("Interface/Panels/SettingsButton"));
-        scene.Step();
         var dropdown = scene.Get<Dropdown>("Interface/Panels/Settings/Frame/Language");
         var offered = dropdown.Options.Select(o => o.Text).ToList();
+        Assert.Equal(4, offered.Count);
         dropdown.Value = offered.IndexOf("Deutsch");
         scene.Step();
 
@@ -94,6 +100,33 @@ public sealed class LanguageDayTests
         Assert.Equal(("Finanzen", "Verkäufe"), (spawner.taxAlertTitle, gallery.Player.economy.PaintingsSalesCategoryName));
         Assert.Empty(scene.Log.Errors);
     }
+
+    [Fact]
+    public void ACustomersLineOnScreenIsSaidAgainInTheNewLanguageAndItsNextVerdictsComeInItToo()
+    {
+        using var gallery = new Act1Gallery();
+        var scene = gallery.Scene;
+        gallery.HangShowcase();
+        gallery.Admit("Customer.Aristocrat.Rurik");
+        gallery.Admit("Customer.Pleb.Wenna");
+        scene.StepUntil(() => Said(scene).Count > 0, 60 * 120, "a customer's line");
+        var english = Said(scene);
+
+        TranslationStore.Instance!.LoadTranslation("de-de");
+
+        var german = LinesOf("de-de");
+        Assert.All(english, line => Assert.Contains(line, LinesOf("en-gb")));
+        Assert.All(Said(scene), line => Assert.Contains(line, german));
+        Assert.All(scene.Runtime.FindObjectsOfType<AICustomerPersona>(), persona => Assert.Contains(persona.EvaluatePainting(new PaintingScore { valid = true }, 0f, 1f).dialogue, german));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    /// <summary>The customers' lines on screen now, in bubbles and bids.</summary>
+    private static List<string> Said(TestScene scene) =>
+    [
+        .. scene.Runtime.FindObjectsOfType<SpeechBubbleInstance>().SelectMany(b => b.contentBoxes.Select(box => box.Content)),
+        .. scene.Runtime.FindObjectsOfType<BidInstance>().Select(b => b.content!.Content),
+    ];
 
     private static HashSet<string> LinesOf(string language)
     {
