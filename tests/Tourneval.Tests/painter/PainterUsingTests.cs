@@ -63,6 +63,11 @@ public sealed class PainterUsingTests : IDisposable
         gallery.Click(slot.SceneObject.Path);
         Assert.True(slot.isSomeoneInteracting);
         gallery.WalkUntilUsing(slot.SceneObject.Path);
+        // He looks at it in the inspector until the player closes it.
+        var inspector = UI.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: false)!;
+        gallery.Scene.StepUntil(() => inspector.session is not null, 60 * 5, "the inspector open");
+        Assert.False(slot.IsInteractable());
+        inspector.OnCloseButtonPressed();
         gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60, "the painter done looking");
 
         Assert.True(Vector3.Distance(slot.interactionPoint with { Y = 0 }, gallery.Position) < 0.15f, $"he looked from {gallery.Position}");
