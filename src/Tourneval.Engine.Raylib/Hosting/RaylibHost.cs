@@ -6,6 +6,7 @@ using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Raylib.World;
+using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
@@ -24,6 +25,7 @@ public sealed class RaylibHost : Host
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
+    private readonly StillLayer still;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
     private bool capturing;
@@ -55,6 +57,8 @@ public sealed class RaylibHost : Host
         World = new WorldRenderer(Runtime);
         AddLayer(World);
         AddLayer(new InterfaceLayer(Runtime));
+        still = new StillLayer(FrameStill.Of(Runtime), Shaders, target => RenderLayersInto(target, StillLayer.StillOrder));
+        AddLayer(still);
         Audio = new RaylibAudio(Runtime);
     }
 
@@ -163,6 +167,7 @@ public sealed class RaylibHost : Host
         disposed = true;
         CheckThread();
         World.Dispose();
+        still.Dispose();
         Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

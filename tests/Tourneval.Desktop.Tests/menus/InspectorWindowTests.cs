@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tourneval.Boot;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Desktop.TestScenes;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.Engine.World;
+using Tourneval.Gallery;
+using Tourneval.Menus;
+using Tourneval.UI;
+
+namespace Tourneval.Desktop.Tests.Menus;
+
+/// <summary>The painting inspector in the real window, over the bench's gallery wall, opened and used by real clicks and keys.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InspectorWindowTests(WindowFixture window)
+{
+    [WindowFact]
+    public void AClickOnAHungPaintingGlidesUpToItAndTheInspectorTakesATypedTitle()
+    {
+        var (opened, close, title, named, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            Assert.True(Startup.Start(host, "inspector-bench"));
+            try
+            {
+                var bench = host.Runtime.FindObjectOfType<InspectorBench>()!;
+                var slots = host.Runtime.FindObjectOfType<PaintingSlotIndexer>()!.containers;
+                RunUntil(host, () => slots[0].container.GetPainting() is { score.valid: true }, 600);
+                var painting = slots[0].container.GetPainting()!;
+                var middle = painting.Transform.TransformPoint(new Vector3(0f, 0.346f, 0f));
+
+                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, middle)), "the window was found");
+                RunUntil(host, () => bench.inspecting is not null, 120);
+                var camera = CameraController.main!;
+                RunUntil(host, () => bench.inspecting is not null && !camera.IsPanning, 600);
+                var close = Vector3.Distance(camera.Transform.Position, slots[0].cameraViewPoint!.Position);
+
+                var inspector = UISystem.instance!.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: true)!;
+                var field = inspector.nameText!;
+                Assert.True(X11.Click(WindowFixture.Title, Centre(field)));
+                RunUntil(host, () => field.IsFocused, 60);
+                // Typed on the keyboard, key by key; the brackets are the player's text, not markup.
+                foreach (var (key, shift) in new[] { ("M", true), ("o", false), ("r", false), ("n", false), ("i", false), ("n", false), ("g", false),
+                    ("space", false), ("less", false), ("b", false), ("greater", true), ("S", true), ("e", false), ("a", false) })
+                {
+                    var before = field.Text;
+                    Press(key, shift);
+                    RunUntil(host, () => field.Text != before, 60);
+                }
+                RunUntil(host, () => false, 20);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "inspector-over-painting");
+                var title = field.Text;
+
+                Assert.True(X11.Click(WindowFixture.Title, Centre(host.Runtime.Find("Interface/Panels/PaintingInspector/Ok")!.GetComponent<RectTransform>()!)));
+                RunUntil(host, () => bench.inspecting is null, 120);
+                RunUntil(host, () => !camera.IsPanning, 600);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "inspector-closed");
+                return (true, close, title, painting.score.name, log.Errors);
+            }
+            finally
+            {
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                host.RunFrame();
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        Assert.True(opened);
+        Assert.True(close < 0.3f, $"the camera stopped {close} from the painting's view point");
+        Assert.Equal("Morning <b>Sea", title);
+        Assert.Equal("Morning <b>Sea", named);
+    }
+
+    /// <summary>The pause menu's panel stops the world drawing and shows the still of it, softened pass by pass.</summary>
+    [WindowFact]
+    public void BehindThePauseMenuTheGalleryStandsStillAndBlurs()
+    {
+        var (sharp, blurred, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            Assert.True(Startup.Start(host, "inspector-bench"));
+            try
+            {
+                RunUntil(host, () => false, 30);
+                var sharp = host.RunFrameAndCapture();
+                host.Runtime.Clock.TimeScale = 0f;
+                UISystem.instance!.PushPanelState(UISystem.Panel.GAME_MENU);
+                RunUntil(host, () => FrameStill.Of(host.Runtime).Passes >= FreezeFrameBlurred.BlurPasses, 600);
+                var blurred = host.RunFrameAndCapture();
+                WindowFixture.Keep(blurred, "pause-over-blurred-gallery");
+                UISystem.instance.PopPanelState();
+                return (sharp, blurred, log.Errors);
+            }
+            finally
+            {
+                host.Runtime.Clock.TimeScale = 1f;
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                host.RunFrame();
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        // The harbour's frame edge against the wall: a hard step when sharp, a soft ramp once blurred.
+        Assert.True(Contrast(sharp) > Contrast(blurred) * 1.5, $"edges {Contrast(sharp)} sharp, {Contrast(blurred)} blurred");
+    }
+
+    /// <summary>The sum of the brightness steps between neighbouring pixels along a row through the wall's top row of paintings, left of the panel.</summary>
+    private static long Contrast(Screenshot shot)
+    {
+        long sum = 0;
+        var y = 240;
+        for (var x = 200; x < 700; x++)
+        {
+            sum += Math.Abs(Brightness(shot[x, y]) - Brightness(shot[x + 1, y]));
+        }
+        return sum;
+    }
+
+    private static int Brightness(Color32 c) => c.R + c.G + c.B;
+
+    private static void Press(string key, bool shift)
+    {
+        if (shift)
+        {
+            X11.Key(WindowFixture.Title, "Shift_L", true);
+        }
+        X11.Tap(WindowFixture.Title, key.Length == 1 ? key.ToLowerInvariant() : key);
+        if (shift)
+        {
+            X11.Key(WindowFixture.Title, "Shift_L", false);
+        }
+    }
+
+    private static Vector2 Centre(Selectable selectable) => Centre(selectable.GetComponent<RectTransform>()!);
+
+    private static Vector2 Centre(RectTransform rect) => rect.ScreenBounds.Center;
+
+    private static Vector2 ScreenPoint(RaylibHost host, Vector3 world)
+    {
+        var screen = Camera.Main(host.Runtime)!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Runs real frames until the condition holds, at most the given number.</summary>
+    private static void RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            host.RunFrame();
+        }
+    }
+}
