@@ -33,7 +33,7 @@ public sealed class InspectorWindowTests(WindowFixture window)
                 var painting = slots[0].container.GetPainting()!;
                 var middle = painting.Transform.TransformPoint(new Vector3(0f, 0.346f, 0f));
 
-                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, middle)), "the window was found");
+                Assert.True(Click(host, ScreenPoint(host, middle)), "the window was found");
                 RunUntil(host, () => bench.inspecting is not null, 120);
                 var camera = CameraController.main!;
                 RunUntil(host, () => bench.inspecting is not null && !camera.IsPanning, 600);
@@ -41,7 +41,7 @@ public sealed class InspectorWindowTests(WindowFixture window)
 
                 var inspector = UISystem.instance!.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: true)!;
                 var field = inspector.nameText!;
-                Assert.True(X11.Click(WindowFixture.Title, Centre(field)));
+                Assert.True(Click(host, Centre(field)));
                 RunUntil(host, () => field.IsFocused, 60);
                 // Typed on the keyboard, key by key; the brackets are the player's text, not markup.
                 foreach (var (key, shift) in new[] { ("M", true), ("o", false), ("r", false), ("n", false), ("i", false), ("n", false), ("g", false),
@@ -55,7 +55,7 @@ public sealed class InspectorWindowTests(WindowFixture window)
                 WindowFixture.Keep(host.RunFrameAndCapture(), "inspector-over-painting");
                 var title = field.Text;
 
-                Assert.True(X11.Click(WindowFixture.Title, Centre(host.Runtime.Find("Interface/Panels/PaintingInspector/Ok")!.GetComponent<RectTransform>()!)));
+                Assert.True(Click(host, Centre(host.Runtime.Find("Interface/Panels/PaintingInspector/Ok")!.GetComponent<RectTransform>()!)));
                 RunUntil(host, () => bench.inspecting is null, 120);
                 RunUntil(host, () => !camera.IsPanning, 600);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "inspector-closed");
@@ -123,6 +123,19 @@ public sealed class InspectorWindowTests(WindowFixture window)
     }
 
     private static int Brightness(Color32 c) => c.R + c.G + c.B;
+
+    /// <summary>Presses and releases over separate frames, as a hand does, so that one slow frame cannot swallow the click.</summary>
+    private static bool Click(RaylibHost host, Vector2 point)
+    {
+        var found = X11.MoveTo(WindowFixture.Title, point);
+        host.RunFrame();
+        X11.Button(WindowFixture.Title, press: true);
+        host.RunFrame();
+        host.RunFrame();
+        X11.Button(WindowFixture.Title, press: false);
+        host.RunFrame();
+        return found;
+    }
 
     private static void Press(string key, bool shift)
     {
