@@ -6,7 +6,6 @@ using Tourneval.Engine.Raylib.Audio;
 using Tourneval.Engine.Raylib.Input;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Raylib.World;
-using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Color32 = Tourneval.Engine.Rendering.Color32;
 using Rl = Raylib_cs.Raylib;
@@ -25,9 +24,10 @@ public sealed class RaylibHost : Host
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
-    private readonly StillLayer still;
+    private readonly InterfaceLayer interfaceLayer;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
+    private bool appliedVerticalSync;
     private bool capturing;
     private Screenshot? captured;
     private bool disposed;
@@ -56,9 +56,8 @@ public sealed class RaylibHost : Host
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
         World = new WorldRenderer(Runtime);
         AddLayer(World);
-        AddLayer(new InterfaceLayer(Runtime));
-        still = new StillLayer(FrameStill.Of(Runtime), Shaders, target => RenderLayersInto(target, StillLayer.StillOrder));
-        AddLayer(still);
+        interfaceLayer = new InterfaceLayer(Runtime, target => RenderLayersInto(target, RenderOrder.Interface));
+        AddLayer(interfaceLayer);
         Audio = new RaylibAudio(Runtime);
     }
 
@@ -167,7 +166,7 @@ public sealed class RaylibHost : Host
         disposed = true;
         CheckThread();
         World.Dispose();
-        still.Dispose();
+        interfaceLayer.Dispose();
         Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
@@ -180,6 +179,7 @@ public sealed class RaylibHost : Host
     {
         CheckThread();
         ApplyFrameRate();
+        ApplyDisplay();
         Input.Read(Runtime.Input);
         // Layout and hit testing run in the tick, so they see this frame's window size.
         UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -225,6 +225,27 @@ public sealed class RaylibHost : Host
         {
             appliedFrameRate = target;
             Rl.SetTargetFPS(target);
+        }
+    }
+
+    private void ApplyDisplay()
+    {
+        var display = Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime);
+        if (display.Fullscreen != Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+        }
+        if (display.VerticalSync != appliedVerticalSync)
+        {
+            appliedVerticalSync = display.VerticalSync;
+            if (appliedVerticalSync)
+            {
+                Rl.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            }
         }
     }
 

@@ -4,8 +4,6 @@ using Tourneval.Desktop.Tests.Support;
 using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
-using Tourneval.Engine.Raylib.Rendering;
-using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
 using Tourneval.Engine.World;
 using Tourneval.Gallery;
@@ -75,54 +73,6 @@ public sealed class InspectorWindowTests(WindowFixture window)
         Assert.Equal("Morning <b>Sea", title);
         Assert.Equal("Morning <b>Sea", named);
     }
-
-    /// <summary>The pause menu's panel stops the world drawing and shows the still of it, softened pass by pass.</summary>
-    [WindowFact]
-    public void BehindThePauseMenuTheGalleryStandsStillAndBlurs()
-    {
-        var (sharp, blurred, errors) = window.Run(host =>
-        {
-            using var log = Log.Capture();
-            Assert.True(Startup.Start(host, "inspector-bench"));
-            try
-            {
-                RunUntil(host, () => false, 30);
-                var sharp = host.RunFrameAndCapture();
-                host.Runtime.Clock.TimeScale = 0f;
-                UISystem.instance!.PushPanelState(UISystem.Panel.GAME_MENU);
-                RunUntil(host, () => FrameStill.Of(host.Runtime).Passes >= FreezeFrameBlurred.BlurPasses, 600);
-                var blurred = host.RunFrameAndCapture();
-                WindowFixture.Keep(blurred, "pause-over-blurred-gallery");
-                UISystem.instance.PopPanelState();
-                return (sharp, blurred, log.Errors);
-            }
-            finally
-            {
-                host.Runtime.Clock.TimeScale = 1f;
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                host.RunFrame();
-                host.Runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
-        });
-        Assert.Empty(errors);
-        // The harbour's frame edge against the wall: a hard step when sharp, a soft ramp once blurred.
-        Assert.True(Contrast(sharp) > Contrast(blurred) * 1.5, $"edges {Contrast(sharp)} sharp, {Contrast(blurred)} blurred");
-    }
-
-    /// <summary>The sum of the brightness steps between neighbouring pixels along a row through the wall's top row of paintings, left of the panel.</summary>
-    private static long Contrast(Screenshot shot)
-    {
-        long sum = 0;
-        var y = 240;
-        for (var x = 200; x < 700; x++)
-        {
-            sum += Math.Abs(Brightness(shot[x, y]) - Brightness(shot[x + 1, y]));
-        }
-        return sum;
-    }
-
-    private static int Brightness(Color32 c) => c.R + c.G + c.B;
 
     /// <summary>Presses and releases over separate frames, as a hand does, so that one slow frame cannot swallow the click.</summary>
     private static bool Click(RaylibHost host, Vector2 point)
