@@ -64,3 +64,12 @@ COLOURS = {
  "Dark purple": "Dunkelviolett", "Purple": "Violett", "Light purple": "Hellviolett", "Dark magenta": "Dunkelmagenta",
  "Magenta": "Magenta", "Light magenta": "Hellmagenta",
 }
+UI.update({
+ "ui.economy.title": "Die Buchhaltung",
+ "ui.economy.motto": "Jede Münze rein, jede Münze raus, in seiner eigenen sorgfältigen Hand.",
+ "ui.economy.category": "Was",
+ "ui.economy.lastWeek": "Letzte Woche",
+ "ui.economy.thisWeek": "Diese Woche",
+ "ui.economy.sum": "Zusammen",
+ "ui.economy.cash": "Geld, das heute Abend bleibt",
+})
