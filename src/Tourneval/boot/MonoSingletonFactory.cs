@@ -2,6 +2,7 @@ using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
 using Tourneval.Localisation;
+using Tourneval.Progression;
 
 namespace Tourneval.Boot;
 
@@ -13,6 +14,7 @@ public static class MonoSingletonFactory
     [
         TranslationStore.Create,
         Player.Create,
+        ProgressionTutorials.Create,
         InputService.Create,
         AvatarSelection.Create,
         SaveDataManager.Create,

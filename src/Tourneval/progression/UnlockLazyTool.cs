@@ -1,0 +1,18 @@
+using Tourneval.Gallery;
+using Tourneval.Workshop;
+
+namespace Tourneval.Progression;
+
+/// <summary>The steady brush: a scene that brings it hands it over as it starts, or later at the fame.</summary>
+public sealed class UnlockLazyTool : ToolUnlock
+{
+    protected override void Enable(CanvasPainter painter) => painter.EnableLazyBrushTool(highlight: true);
+
+    protected override void Start()
+    {
+        if (Player.Instance is { IsEndlessMode: false } && Painter is { IsLazyBrushEnabled: false })
+        {
+            Unlock(announceAfter: 3f);
+        }
+    }
+}
