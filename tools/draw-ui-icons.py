@@ -154,3 +154,18 @@ draw("HintArrow", (48, 64), [
     (union(box(24, 20, 8, 18, 3), triangle([(4, 36), (44, 36), (24, 60)], 2)), WHITE),
 ])
 draw("PauseMark", (32, 32), [(union(box(11, 16, 3.5, 10, 1.5), box(21, 16, 3.5, 10, 1.5)), WHITE)])
+
+# The tax icon of the evening's bills: a bill with its lines of costs, a stamped coin on its corner.
+draw("TaxIcon", (64, 64), [
+    (box(28, 31.5, 19, 25, 3), SHADOW),
+    (box(28, 30, 19, 25, 3), rgb("8A6A44")),
+    (box(28, 30, 17, 23, 2), rgb("FBF3E2")),
+    (capsule(18, 16, 38, 16, 1.8), rgb("8A6A44")),
+    (capsule(18, 24, 34, 24, 1.4), rgb("B59C7A")),
+    (capsule(18, 31, 36, 31, 1.4), rgb("B59C7A")),
+    (capsule(18, 38, 30, 38, 1.4), rgb("B59C7A")),
+    (disc(46, 47.5, 13), SHADOW),
+    (disc(46, 46, 13), rgb("C9962E")),
+    (ring(46, 46, 9.5, 2), rgb("F2CE6B")),
+    (capsule(46, 40, 46, 52, 1.8), rgb("7A5616")),
+])

@@ -72,10 +72,9 @@ def spawner(base, first, second, expenses, note):
         "          - type: AIAgentStorage",
         "          - type: AgentSpawner",
         "            agentSpawnLocation: Managers/Spawner/Street",
-        "            taxIcon: UI/AlertImage",
+        "            taxIcon: UI/TaxIcon",
         "            taxAlertTitle: Economy",
         "            taxAlertText: Bills inbound!",
-        "            billsText: \"Today's bills: {0}€\\nLeft in the purse: {1}€\"",
         f"            baseCustomerCategory: {base}",
         f"            firstCustomerCategory: {first}",
         f"            secondCustomerCategory: {second}",
@@ -180,6 +179,19 @@ def night(text):
         .replace("{ type: Light, Type: Directional, Color: \"#FFF0DC\", Intensity: 0.7 }", "{ type: Light, Type: Directional, Color: \"#7A88B8\", Intensity: 0.32 }")
 
 
+def drop_objects(text, templates):
+    """Takes out the top-level objects made from the given templates, such as the painter's bed in an ending."""
+    for template in templates:
+        text = re.sub(r"  - name: [^\n]+\n    template: " + re.escape(template) + r"\n(?:    [^\n]*\n)*", "", text)
+    return text
+
+
+def opening_night(text):
+    """An ending is a private view in the evening: the room lit warm and full, the picture lamps bright."""
+    return text.replace("{ type: Light, Type: Ambient, Color: \"#A89A8A\", Intensity: 0.5 }", "{ type: Light, Type: Ambient, Color: \"#C8B8A0\", Intensity: 0.75 }") \
+        .replace("Intensity: 0.8, Range: 7", "Intensity: 1.3, Range: 8")
+
+
 def header(lines):
     return "".join(f"# {line}\n" for line in lines)
 
@@ -252,28 +264,28 @@ ENDINGS = [
         "about": "a white museum room in the capital, with Egon's own guests walking through in silence",
         "colours": {FLOOR: "#C8C6C0", BACK_WALL: "#FAFAF6", SIDE_WALLS: "#F2F2EE", RUG: "#E6E4DE"},
         "visitors": ["Minimalist", "Pleb", "Minimalist", "Tweed", "Expressionist"],
-        "veil": "0.96, 0.96, 0.94, 0.55",
+        "veil": "0.96, 0.96, 0.94, 0.15",
     },
     {
         "name": "ActWin3.2", "patron": "Piet",
         "about": "a warehouse by the harbour that Piet and his friends have painted every colour they had",
         "colours": {FLOOR: "#6E3A5A", BACK_WALL: "#E8C040", SIDE_WALLS: "#D05A3A", RUG: "#3A8C5A"},
         "visitors": ["Expressionist", "Punk", "Expressionist", "Pleb", "Hipster"],
-        "veil": "0.2, 0.08, 0.16, 0.55",
+        "veil": "0.2, 0.08, 0.16, 0.15",
     },
     {
         "name": "ActWin3.3", "patron": "Solveig",
         "about": "the window of Solveig's design house, where the paintings hang beside her chairs",
         "colours": {FLOOR: "#D2B68A", BACK_WALL: "#5FA39C", SIDE_WALLS: "#F0E8DA", RUG: "#E8CC60"},
         "visitors": ["Designer", "Hipster", "Designer", "Pleb", "Aristocrat"],
-        "veil": "0.12, 0.24, 0.23, 0.55",
+        "veil": "0.12, 0.24, 0.23, 0.15",
     },
     {
         "name": "ActWin3.4", "patron": "Rurik",
         "about": "the long gallery of Rurik's town house, the painter's work among the family portraits",
-        "colours": {FLOOR: "#3A2418", BACK_WALL: "#2E4A32", SIDE_WALLS: "#6A2A2A", RUG: "#B08A3A"},
+        "colours": {FLOOR: "#8A6448", BACK_WALL: "#6A8A6C", SIDE_WALLS: "#A8504A", RUG: "#D0AA5A"},
         "visitors": ["Aristocrat", "Tweed", "Aristocrat", "Designer", "Pleb"],
-        "veil": "0.1, 0.06, 0.04, 0.6",
+        "veil": "0.1, 0.06, 0.04, 0.15",
     },
 ]
 
@@ -310,14 +322,18 @@ def main():
             "The paintings Tourneval sold hang on the walls in a random order; the people of his story come to",
             "see them, and after a while the game goes back to the main menu by itself.",
         ]
-        text = drop_act_interface(replace_kit(repaint(room, ending["colours"]), ending_kit(ending)))
+        # The painter has left the street for good: no easel, till or bed in the new gallery, only him and the door.
+        text = drop_act_interface(replace_kit(opening_night(repaint(room, ending["colours"])), ending_kit(ending)))
+        text = drop_objects(text, ["gallery/easel", "gallery/register", "gallery/bed"])
         write(ending["name"], header(about + [note]) + text)
     about = [
         "The broke ending: the gallery after the bailiff, at night, the frames empty and the lamps low.",
         "The lose panel offers the main menu or the way out.",
     ]
     bare = {FLOOR: "#3E3026", BACK_WALL: "#6A6258", SIDE_WALLS: "#5E564C", RUG: "#3A2A26"}
+    # The painter has gone, and his easel, till and bed with him.
     text = drop_act_interface(replace_kit(night(repaint(room, bare)), lose_kit()))
+    text = drop_objects(text, ["gallery/painter", "gallery/easel", "gallery/register", "gallery/bed"])
     write("ActLoseBroke", header(about + [note]) + text)
 
 

@@ -12,6 +12,8 @@ the price curve (faction fame 0 to 1) and each sale feeds the customer's faction
 faction) by the fame gain factor.
 """
 import os
+import random
+import re
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 OUT = os.path.join(ROOT, "assets", "AIAgents")
@@ -37,6 +39,24 @@ CATEGORIES = {
                    "Old money: they pay over the odds from the first day, thrice the price once the painter is "
                    "the talk of the town, and their regard is the hardest to win."),
 }
+
+# Voice types of tools/make-voices.py, by the customer's build and age.
+VOICE_TYPES = {
+    "Lorcan": "bass", "Milo": "bass", "Ragnar": "bass", "Bram": "bass", "Lujo": "bass", "Ansgar": "bass",
+    "Jory": "baritone", "Cosmo": "baritone", "Pim": "baritone", "Kasimir": "baritone", "Egon": "baritone",
+    "Ossip": "baritone", "Oded": "baritone", "Piet": "baritone", "Rurik": "baritone",
+    "Darragh": "tenor", "Idris": "tenor", "Tancredi": "tenor",
+    "Wenna": "alto", "Tamsin": "alto", "Solveig": "alto", "Helka": "alto",
+    "Noor": "soprano", "Ysolde": "soprano", "Ines": "soprano",
+}
+VOICE_KINDS = {"customerPositiveReactions": "pleased", "customerNegativeReactions": "displeased",
+               "customerBuy": "buying", "customerMumble": "mumbling"}
+FLOORS = {"wood": "Wood", "gravel": "Gravel", "stone": "Stone", "carpet": "Carpet"}
+VARIATIONS = 4
+
+# A parrot for every customer in pirate talk: (feathers, wings, tail).
+PARROTS = [("#2E9E44", "#1F6FB2", "#D23A2A"), ("#D1352B", "#2A6CC4", "#F0C030"), ("#2D6FD0", "#F2C14E", "#1E9E5A"),
+           ("#E8E4D8", "#F2C14E", "#B8B2A4")]
 
 # Name: (category, budget, walking speed, who)
 CUSTOMERS = {
@@ -94,11 +114,129 @@ objects:
       - type: AICustomerController
         speechBubbleTransform: Customer.{category}.{name}/BubblePoint
       - type: CustomerSoundPlayer
+        customerVoiceSource: Customer.{category}.{name}/Voice
+        customerFootstepSource: Customer.{category}.{name}/Feet
+{sounds}
       - type: IdleSpotSelector
+      - {{ type: PirateDresser, pirateStuff: Customer.{category}.{name}/PirateStuff }}
     children:
       - name: BubblePoint
         position: [0, 2.1, 0]
+      - name: Voice
+        position: [0, {mouth}, 0]
+        components:
+          - {{ type: AudioSource, Mixer: audio/Mixer, MixerGroup: Voices, Volume: 0.8, SpatialBlend: 0.5, MinDistance: 8, MaxDistance: 30 }}
+      - name: Feet
+        components:
+          - {{ type: AudioSource, Mixer: audio/Mixer, MixerGroup: Footsteps, Volume: 0.6, SpatialBlend: 0.5, MinDistance: 8, MaxDistance: 30 }}
+      # In pirate talk: an eye patch on the head and a parrot on the right shoulder, worn on those parts of the figure.
+      - name: PirateStuff
+        children:
+          - name: Head
+            position: {head}
+            children:
+              - name: Patch
+                position: {patch}
+                components:
+                  - {{ type: MeshRenderer, Primitive: Sphere, Color: "#161412" }}
+                scale: {patch_size}
+              - name: Strap
+                position: {strap}
+                rotation: [0, 0, 16]
+                scale: {strap_size}
+                components:
+                  - {{ type: MeshRenderer, Primitive: Cylinder, Color: "#161412" }}
+          - name: Body
+            position: {body}
+            children:
+              - name: Parrot
+                position: {perch}
+                scale: [1.3, 1.3, 1.3]
+                children:
+                  - name: Breast
+                    scale: [0.09, 0.075, 0.1]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Capsule, Color: "{feathers}" }}
+                  - name: Head
+                    position: [0, 0.085, 0.03]
+                    scale: [0.075, 0.075, 0.075]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Sphere, Color: "{feathers}" }}
+                  - name: Beak
+                    position: [0, 0.075, 0.072]
+                    scale: [0.03, 0.036, 0.04]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Sphere, Color: "#F2C14E" }}
+                  - name: Left Eye
+                    position: [-0.028, 0.095, 0.052]
+                    scale: [0.014, 0.014, 0.014]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Sphere, Color: "#111111" }}
+                  - name: Right Eye
+                    position: [0.028, 0.095, 0.052]
+                    scale: [0.014, 0.014, 0.014]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Sphere, Color: "#111111" }}
+                  - name: Left Wing
+                    position: [-0.045, -0.005, -0.01]
+                    scale: [0.03, 0.07, 0.09]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Sphere, Color: "{wings}" }}
+                  - name: Right Wing
+                    position: [0.045, -0.005, -0.01]
+                    scale: [0.03, 0.07, 0.09]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Sphere, Color: "{wings}" }}
+                  - name: Tail
+                    position: [0, -0.085, -0.06]
+                    rotation: [-35, 0, 0]
+                    scale: [0.04, 0.12, 0.012]
+                    components:
+                      - {{ type: MeshRenderer, Primitive: Cube, Color: "{tail}" }}
 """
+
+
+def clips(folder, prefix):
+    return "[" + ", ".join(f"{folder}/{prefix}-{i}" for i in range(1, VARIATIONS + 1)) + "]"
+
+
+def sounds(name):
+    """The sound player's clip arrays: the customer's voice type, and every floor's footsteps, wood to start with."""
+    voice = f"sounds/voices/{VOICE_TYPES[name]}"
+    lines = [f"        {field}: {clips(voice, kind)}" for field, kind in VOICE_KINDS.items()]
+    for floor, field in FLOORS.items():
+        lines.append(f"        {floor}Footsteps: {clips('sounds/footsteps', floor)}")
+        lines.append(f"        quiet{field}Footsteps: {clips('sounds/footsteps', 'quiet-' + floor)}")
+    # The gallery's floor is wooden boards.
+    lines.append(f"        currentFootsteps: {clips('sounds/footsteps', 'wood')}")
+    lines.append(f"        currentQuietFootsteps: {clips('sounds/footsteps', 'quiet-wood')}")
+    return "\n".join(lines)
+
+
+def vector(v):
+    return "[" + ", ".join(str(round(x, 3)) for x in v) + "]"
+
+
+def rig(name):
+    """The pivots of the figure's body, head and right arm and the head's radius, read from its look."""
+    text = open(os.path.join(ROOT, "assets", "figures", name.lower() + ".yaml"), encoding="utf-8").read()
+    pivots = {m.group(1): tuple(float(x) for x in m.group(2).split(","))
+              for m in re.finditer(r"- part: (\w+)\n    pivot: \[([^\]]+)\]", text)}
+    head = re.search(r"- part: Head\n.*?\n    shapes:\n      - \{ shape: Sphere, position: [^,]+, [^,]+, [^\]]+\], scale: \[([^,]+),", text, re.S)
+    return pivots, float(head.group(1)) / 2
+
+
+def costume(name):
+    pivots, r = rig(name)
+    head, body, arm = pivots["Head"], pivots["Body"], pivots["RightArm"]
+    feathers, wings, tail = random.Random(f"parrot/{name}").choice(PARROTS)
+    return {
+        "head": vector(head), "body": vector(body), "mouth": round(head[1] + r, 3),
+        "patch": vector((-0.38 * r, 1.18 * r, 0.9 * r)), "patch_size": vector((0.46 * r, 0.42 * r, 0.2 * r)),
+        "strap": vector((0, 1.2 * r, 0)), "strap_size": vector((2.06 * r, 0.012, 2.06 * r)),
+        "perch": vector((arm[0] - body[0], arm[1] - body[1] + 0.1, arm[2] - body[2] - 0.02)),
+        "feathers": feathers, "wings": wings, "tail": tail,
+    }
 
 
 def main():
@@ -107,7 +245,7 @@ def main():
         faction, parent, gain, p0, p1, why = CATEGORIES[category]
         text = TEMPLATE.format(name=name, lower=name.lower(), who=who, category=category, why=why, budget=budget,
                                speed=speed, faction=faction, parent=parent, gain=gain, p0=p0, p1=p1,
-                               slope=round(p1 - p0, 3))
+                               slope=round(p1 - p0, 3), sounds=sounds(name), **costume(name))
         with open(os.path.join(OUT, f"Customer.{category}.{name}.yaml"), "w", encoding="utf-8") as f:
             f.write(text)
     print(f"wrote {len(CUSTOMERS)} customers to {OUT}")

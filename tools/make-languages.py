@@ -33,6 +33,7 @@ def load(name):
 
 GERMAN = {**load("de-de-1.py")["DE"], **load("de-de-2.py")["DE"]}
 GERMAN_UI = load("de-de-ui.py")
+GERMAN_CRITIC = load("de-de-critic.py")["CRITIC"]
 
 PIRATE_WORDS = {
     "you": "ye", "your": "yer", "you're": "ye be", "yours": "yers", "my": "me", "is": "be", "are": "be",
@@ -70,7 +71,7 @@ PIRATE_UI = {
     "ui.settings.close": "Belay that",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertTitle": "Th' purser",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Th' taxman be sightin' yer port!",
-    "Act1.1.Managers.Spawner.AgentSpawner.billsText": "Th' day's dues: {0}€\nLeft in th' chest: {1}€",
+    "ui.bills.balance": "Th' day's dues", "ui.bills.moneyLeft": "Left in th' chest",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[0].name": "Berth",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Grog",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[2].name": "Ship's biscuit",
@@ -85,6 +86,8 @@ PIRATE_UI = {
     "ui.purse.DesignerFame": "Designer renown", "ui.purse.AristocratFame": "Renown wi' th' nobs",
     "ui.lose.title": "Sunk", "ui.lose.tryAgain": "Set sail again", "ui.lose.quit": "Abandon ship",
     "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Hoist sail fer th' next act?",
+    "ui.menu.newGame": "New voyage", "ui.menu.continue": "Back aboard", "ui.menu.quit": "Abandon ship",
+    "ui.menu.confirmYes": "Scuttle it", "ui.menu.confirmNo": "Keep me ship",
 }
 # Brindle dates his days the French way.
 BRINDLE_DATES = {
@@ -98,6 +101,7 @@ BRINDLE_UI = {
     "ui.easel.done": "Voilà!", "ui.settings.title": "Ze settings", "ui.settings.open": "Réglages",
     "ui.settings.language": "Ze language", "ui.settings.close": "Fermer",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Ze bills, zey are coming!",
+    "ui.bills.balance": "Ze bills of ze day", "ui.bills.moneyLeft": "Left in ze purse",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Vendu!",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
     "ui.lose.title": "Fauché", "ui.lose.quit": "Adieu",
@@ -207,6 +211,8 @@ def write_personas(language):
         with open(os.path.join(PERSONAS, "en-gb", name), encoding="utf-8") as f:
             english = json.load(f)
         persona = name[:-len(".json")]
+        if persona in GERMAN_CRITIC:
+            continue
         out = {"evaluator": english["evaluator"]}
         for array, lines in english.items():
             if array == "evaluator":
@@ -223,6 +229,30 @@ def write_personas(language):
             f.write("\n")
 
 
+def write_critics(language):
+    """The story visitors' pens. Pirate talk and Brindle's English swap words only: a flourish in the middle of
+    a review's sentence would break it, and the markup and gaps must stay as they are."""
+    folder = os.path.join(PERSONAS, language)
+    for name, german in GERMAN_CRITIC.items():
+        with open(os.path.join(PERSONAS, "en-gb", name + ".json"), encoding="utf-8") as f:
+            english = json.load(f)
+        out = {"evaluator": english["evaluator"]}
+        for field, text in english.items():
+            if field == "evaluator":
+                continue
+            if language == "de-de":
+                if field not in german:
+                    sys.exit(f"German has no text for {name}.{field}: add it to tools/lines/de-de-critic.py")
+                out[field] = german[field]
+            elif isinstance(text, list):
+                out[field] = [swap_only(t, language) for t in text]
+            else:
+                out[field] = swap_only(text, language)
+        with open(os.path.join(folder, name + ".json"), "w", encoding="utf-8") as f:
+            json.dump(out, f, ensure_ascii=False, indent=2)
+            f.write("\n")
+
+
 def main():
     with open(ENGLISH_FILE, encoding="utf-8") as f:
         english_xml = f.read()
@@ -231,6 +261,7 @@ def main():
     for language in ("de-de", "pi-to", "brindle"):
         write_translation(language, english_xml)
         write_personas(language)
+        write_critics(language)
         print("wrote", language)
 
 

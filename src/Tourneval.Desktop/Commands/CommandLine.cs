@@ -29,6 +29,7 @@ public static class CommandLine
         PaletteCommand.Create(),
         JudgeCommand.Create(),
         ExportTranslationsCommand.Create(),
+        UbbidubbifyCommand.Create(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

@@ -100,7 +100,10 @@ internal static class PlayCommand
             using var host = new HeadlessHost(DataFolder, AssetFolder.Locate());
             Log.Info($"Tourneval starting headless, data folder {DataFolder}");
             Start(host);
-            host.Step(Frames);
+            for (var i = 0; i < Frames && !host.Runtime.QuitRequested; i++)
+            {
+                host.Step();
+            }
             Log.Info($"Stopped after {host.Runtime.Clock.FrameCount} frames");
             return ExitCode.Done;
         }

@@ -76,8 +76,8 @@ public sealed class RaylibHost : Host
 
     public RenderContext Context => context;
 
-    /// <summary>True once the player has closed the window.</summary>
-    public bool CloseRequested => Rl.WindowShouldClose();
+    /// <summary>True once the player has closed the window or the game has asked to quit.</summary>
+    public bool CloseRequested => Rl.WindowShouldClose() || Runtime.QuitRequested;
 
     public int Width => Rl.GetScreenWidth();
 

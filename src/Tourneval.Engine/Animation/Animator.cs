@@ -42,6 +42,9 @@ public sealed class Animator : Component
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Plays in real time, at the same pace while the game is paused or sped up (stage curtains).</summary>
+    public bool UnscaledTime { get; set; }
+
     public void SetFloat(string name, float value) => Set(name, value);
 
     public float GetFloat(string name) => Get(name);
@@ -94,7 +97,7 @@ public sealed class Animator : Component
         {
             return;
         }
-        var dt = Clock.DeltaTime * Speed;
+        var dt = (UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
         currentTime = Advance(current, currentTime, dt);
         if (next is null)
         {

@@ -64,6 +64,12 @@ public sealed class EventSystem : Component
     protected override void Update()
     {
         var ui = UserInterface.Of(Runtime);
+        // One event system feeds the pointer: a scene's own beside the game's would deliver every click twice.
+        if (ui.EventSystem is { IsActiveAndEnabled: true } current && current != this)
+        {
+            return;
+        }
+        ui.EventSystem = this;
         ui.Layout();
         var input = Runtime.Input;
         var position = input.PointerPosition;

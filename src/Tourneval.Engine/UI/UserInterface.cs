@@ -29,6 +29,9 @@ public sealed class UserInterface
     /// <summary>Size of the screen (or window) in pixels; the window backend keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Pixels per inch of the screen; a desktop monitor counts as 96.</summary>
+    public float Dpi { get; set; } = 96f;
+
     /// <summary>The event system that feeds the pointer to the widgets, if one is running.</summary>
     public EventSystem? EventSystem { get; internal set; }
 

@@ -14,10 +14,12 @@ public static class MonoSingletonFactory
     [
         TranslationStore.Create,
         Player.Create,
+        SceneTransitioner.Create,
         ProgressionTutorials.Create,
         InputService.Create,
         AvatarSelection.Create,
         SaveDataManager.Create,
+        OrientationTracker.Create,
     ];
 
     public static void Init()

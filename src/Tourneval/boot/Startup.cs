@@ -9,13 +9,14 @@ namespace Tourneval.Boot;
 /// </summary>
 public static class Startup
 {
-    /// <summary>The scene a plain start opens: the painting workbench, until the gallery's main menu takes its place.</summary>
-    public const string FirstScene = "workbench";
+    /// <summary>The scene a plain start opens: the boot scene, which loads the main menu behind the curtains.</summary>
+    public const string FirstScene = "boot";
 
     /// <summary>
     /// Starts the game on the host in the named scene; false, with the loader's reason logged, when the scene did
-    /// not load. The singletons are made once per host, so a host that starts again (a window shared by tests)
-    /// keeps its own.
+    /// not load. The game starts behind closed curtains that open on the main menu; any other scene is opened
+    /// directly, the curtains drawn aside. The singletons are made once per host, so a host that starts again (a
+    /// window shared by tests) keeps its own.
     /// </summary>
     public static bool Start(Host host, string scene = FirstScene)
     {
@@ -31,7 +32,20 @@ public static class Startup
                 player.writeSavesInBackground = host is not HeadlessHost;
             }
         }
-        return runtime.Scenes.LoadScene(scene);
+        if (scene == FirstScene)
+        {
+            SceneTransitioner.Instance?.CloseAtOnce();
+        }
+        else
+        {
+            SceneTransitioner.Instance?.OpenAtOnce();
+        }
+        if (!runtime.Scenes.LoadScene(scene))
+        {
+            return false;
+        }
+        SceneTransitioner.Load();
+        return true;
     }
 
     /// <summary>Marks a runtime whose singletons are made.</summary>

@@ -57,6 +57,20 @@ public sealed partial class AICustomerController
             authorImage = context.aiPersona.authorImage;
         }
 
+        /// <summary>The card says its line again in every new language while it shows.</summary>
+        private void FollowLanguage(NotificationInstance shown, Action<string> say)
+        {
+            var persona = aiContext.aiPersona;
+            var line = evalResult.dialogue;
+            var spokenIn = AICustomerPersona.LanguageKey;
+            shown.FollowLanguage(() =>
+            {
+                line = persona.Retell(evalResult.lineFrom, line, spokenIn);
+                spokenIn = AICustomerPersona.LanguageKey;
+                say(line);
+            });
+        }
+
         /// <summary>How long a line stays on screen, from its length.</summary>
         public static float LineSeconds(string text) => (text.Length * 2.7f / 14f) + 6f;
 
@@ -77,6 +91,13 @@ public sealed partial class AICustomerController
                 if (bid is not null)
                 {
                     card = bid;
+                    FollowLanguage(bid, line =>
+                    {
+                        if (bid.content is { } text)
+                        {
+                            text.Content = line;
+                        }
+                    });
                     if (customer.agentSoundPlayer is { } voice)
                     {
                         bid.OnHaggleFail.AddListener(voice.PlayNegativeSound);
@@ -107,6 +128,7 @@ public sealed partial class AICustomerController
             {
                 card = bubble;
                 bubble.SetPainting(paintingTexture, isPortrait);
+                FollowLanguage(bubble, line => bubble.SetText(customer.displayName, line, authorImage));
                 yield return Play(bubble);
             }
             card = null;

@@ -29,8 +29,8 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     /// <summary>At this many names or fewer the queue is rebuilt, so customers who left may come back.</summary>
     private const int RefillAt = 3;
 
-    /// <summary>How long the bills stay on screen (a timed card lives three times what it is given).</summary>
-    private const float BillsSeconds = 16f;
+    /// <summary>What the bills are given; the card stays twice that.</summary>
+    private const float BillsDuration = 8f;
 
     public DayCycle? dayCycle;
     public AIAgentStorage? storage;
@@ -47,10 +47,6 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     public string taxAlertTitle = "Economy";
     [Translateable("The warning at 19:00 that the bills are coming")]
     public string taxAlertText = "Bills inbound!";
-
-    /// <summary>The bills card's text: the day's balance and the money left after it.</summary>
-    [Translateable("The bills card at 21:00: {0} is the day's balance, {1} the money left")]
-    public string billsText = "{0}€\n{1}€";
 
     public bool waitForFirstPainting = true;
     [Translateable]
@@ -192,20 +188,6 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         agent.Transform.Rotation = agentSpawnLocation?.Rotation ?? Quaternion.Identity;
     }
 
-    /// <summary>The bills card's text; a translated text that does not take both numbers shows them plainly.</summary>
-    private string BillsText(int balance, int money)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, billsText, balance, money);
-        }
-        catch (FormatException)
-        {
-            Log.Warning($"Agent spawner: the bills text '{billsText}' does not take the balance and the money left");
-            return balance.ToString(CultureInfo.InvariantCulture) + "\n" + money.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
     private void AlertTaxManSpawning(DayCycleEvent.Context context)
     {
         Player.Instance?.SaveGame();
@@ -232,9 +214,14 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         economy.FlushBalance();
         economy.AddDailyExpenses(playerExpenses);
         Log.Info($"Daily settlement: balance {balance}, money left {economy.money}");
-        var money = economy.money;
-        var card = UISystem.instance?.speechManager?.CreateTimedNotification(taxAlertTitle, BillsText(balance, money), BillsSeconds / 3f, InformationInstance.NotificationType.Info, taxIcon, isPortrait: true);
-        card?.FollowLanguage(() => (taxAlertTitle, BillsText(balance, money)));
+        var card = UISystem.instance?.speechManager?.CreateTimedBills(
+            taxAlertTitle,
+            balance.ToString(CultureInfo.InvariantCulture),
+            economy.money.ToString(CultureInfo.InvariantCulture),
+            BillsDuration,
+            BillsInstance.NotificationType.Info,
+            taxIcon);
+        card?.FollowLanguage(() => taxAlertTitle);
         card?.StartRoutine(card.PlaySequence(null));
         player.SaveGame();
     }

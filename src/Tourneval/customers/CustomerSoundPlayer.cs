@@ -3,15 +3,35 @@ using Tourneval.Engine;
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
+using Tourneval.Engine.Physics;
+using Tourneval.Engine.World;
+using Tourneval.Figures;
+using Tourneval.Localisation;
+using Tourneval.UI;
 
 namespace Tourneval.Customers;
 
 /// <summary>A customer's voice and footsteps: reactions cut the voice off, a mumble waits until it is quiet.</summary>
 public sealed class CustomerSoundPlayer : Component
 {
+    /// <summary>The language in which customers talk like pirates, and sound like them.</summary>
+    public const string PirateLanguage = "pi-to";
+
+    public const string PirateVoicesFolder = "PirateVoices/";
+
     public AudioSource? customerVoiceSource;
     public AudioSource? customerFootstepSource;
 
+    public AudioClip[] woodFootsteps = [];
+    public AudioClip[] gravelFootsteps = [];
+    public AudioClip[] stoneFootsteps = [];
+    public AudioClip[] carpetFootsteps = [];
+    public AudioClip[] quietWoodFootsteps = [];
+    public AudioClip[] quietGravelFootsteps = [];
+    public AudioClip[] quietStoneFootsteps = [];
+    public AudioClip[] quietCarpetFootsteps = [];
+
+    /// <summary>The footsteps in use; the floor's surface zones swap both sets.</summary>
     public AudioClip[] currentFootsteps = [];
     public AudioClip[] currentQuietFootsteps = [];
 
@@ -44,6 +64,43 @@ public sealed class CustomerSoundPlayer : Component
     public void PlayFootstepSound() => Step(currentFootsteps);
 
     public void PlayQuietFootstepSound() => Step(currentQuietFootsteps);
+
+    protected override void Start()
+    {
+        if (TranslationStore.Instance?.currentKey == PirateLanguage)
+        {
+            customerNegativeReactions = PirateClips("Negative");
+            customerPositiveReactions = PirateClips("Positive");
+            customerBuy = PirateClips("Bid");
+            customerMumble = PirateClips("Mumble");
+        }
+        // The figure builds its model at creation; the footsteps of its walk reach this through a relay on it.
+        if (GetComponent<Figure>()?.Model is { } model && model.GetComponent<CustomerFootstepDelegator>() is null)
+        {
+            model.AddComponent<CustomerFootstepDelegator>();
+        }
+    }
+
+    /// <summary>A press on the customer (not through the interface) makes it mumble, if it is not speaking already.</summary>
+    protected override void Update()
+    {
+        if (InputService.Instance is not { } input || !input.GetButtonDown(InputService.Fire1) || Camera.Main(Runtime) is not { } camera)
+        {
+            return;
+        }
+        if (UISystem.instance?.IsPointerOverUI() == true)
+        {
+            return;
+        }
+        var pointer = input.mousePosition;
+        if (PhysicsWorld.Of(Runtime).Raycast(camera, new System.Numerics.Vector2(pointer.X, pointer.Y), out var hit) && hit.SceneObject.Transform.IsChildOf(Transform))
+        {
+            PlayMumbleSound();
+        }
+    }
+
+    private AudioClip[] PirateClips(string kind) =>
+        [.. Runtime.Resources.List(PirateVoicesFolder + kind, ".wav").Select(path => Runtime.Resources.Load<AudioClip>(path)).OfType<AudioClip>()];
 
     private static AudioClip Pick(AudioClip[] clips) => clips[GameRandom.Range(0, clips.Length)];
 

@@ -44,7 +44,7 @@ public sealed partial class AICustomerPersona : Component
     public string scriptPath => PersonaAssets.PathOf(LanguageKey, paintEvalScriptName);
 
     /// <summary>Customers speak the loaded language, British English until one has loaded.</summary>
-    private static string LanguageKey => TranslationStore.Instance?.currentKey is { Length: > 0 } key ? key : PersonaAssets.English;
+    public static string LanguageKey => TranslationStore.Instance?.currentKey is { Length: > 0 } key ? key : PersonaAssets.English;
 
     /// <summary>
     /// The customer's verdict, with the bid scaled by the painter's fame with this customer's faction
@@ -58,10 +58,27 @@ public sealed partial class AICustomerPersona : Component
         return result;
     }
 
+    /// <summary>A line this customer said in <paramref name="spokenIn"/>, as it says it in the language now loaded.</summary>
+    public string Retell(string lineFrom, string line, string spokenIn) =>
+        PersonaAssets.Of(Runtime).Retell(paintEvalScriptName, lineFrom, line, spokenIn, LanguageKey) ?? line;
+
+    protected override void OnEnable() => TranslationStore.Instance?.onLanguageChanged.AddListener(ChangeLanguage);
+
+    protected override void OnDisable() => TranslationStore.Instance?.onLanguageChanged.RemoveListener(ChangeLanguage);
+
     protected override void Start()
     {
         excitement = 0.8f + (Random.Shared.NextSingle() * 0.6f);
         evaluator = LoadEvaluator();
+    }
+
+    /// <summary>A customer in the gallery during a language change judges in the new language from then on.</summary>
+    private void ChangeLanguage()
+    {
+        if (evaluator is not null)
+        {
+            evaluator = LoadEvaluator();
+        }
     }
 
     private CustomerPaintingEvaluator LoadEvaluator() => PersonaAssets.Of(Runtime).Load(scriptPath);

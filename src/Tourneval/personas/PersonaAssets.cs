@@ -72,6 +72,23 @@ public sealed class PersonaAssets(ResourceStore resources)
         return evaluator;
     }
 
+    /// <summary>
+    /// The same line in another language: the line at the same place of the same array of the other language's
+    /// asset, or null when the line is not found there (a line the persona never had, an array of other length).
+    /// </summary>
+    public string? Retell(string scriptName, string lineFrom, string line, string fromKey, string toKey)
+    {
+        var spoken = Load(PathOf(fromKey, scriptName));
+        var told = Load(PathOf(toKey, scriptName));
+        if (spoken.GetType() != told.GetType() || !LineArraysOf(spoken.GetType()).TryGetValue(lineFrom, out var array))
+        {
+            return null;
+        }
+        var index = Array.IndexOf((string[])array.GetValue(spoken)!, line);
+        var lines = (string[])array.GetValue(told)!;
+        return index >= 0 && index < lines.Length ? lines[index] : null;
+    }
+
     /// <summary>The line arrays of an evaluator class by name: its public string array fields.</summary>
     public static Dictionary<string, FieldInfo> LineArraysOf(Type evaluatorType) => evaluatorType
         .GetFields(BindingFlags.Public | BindingFlags.Instance)

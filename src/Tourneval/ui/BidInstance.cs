@@ -245,6 +245,7 @@ public sealed class BidInstance : NotificationInstance
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (soundSystem is { IsDestroyed: false })
         {
             soundSystem.bidBubbles.Remove(this);

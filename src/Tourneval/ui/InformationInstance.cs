@@ -6,7 +6,6 @@ using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
 using Tourneval.Evaluation;
-using Tourneval.Localisation;
 
 namespace Tourneval.UI;
 
@@ -50,7 +49,6 @@ public partial class InformationInstance : NotificationInstance
     public bool killTextureOnLifetimeEnd;
 
     private PointerHover? hover;
-    private Action? retext;
 
     /// <summary>A timed card; a landscape picture is turned upright unless <paramref name="isPortrait"/>.</summary>
     public static InformationInstance? Create(Template template, string header, string content, float duration, NotificationType type, Texture? image, bool isPortrait, bool cancelable)
@@ -136,33 +134,20 @@ public partial class InformationInstance : NotificationInstance
 
     /// <summary>
     /// Writes the card's header and text again from <paramref name="texts"/> after every language change while
-    /// it shows, so a card already on screen speaks the new language too. The texts' owner is translated first,
-    /// its tree having listened since the scene began.
+    /// it shows. The texts' owner is translated first, its tree having listened since the scene began.
     /// </summary>
-    public void FollowLanguage(Func<(string Header, string Content)> texts)
+    public void FollowLanguage(Func<(string Header, string Content)> texts) => FollowLanguage(() =>
     {
-        if (TranslationStore.Instance is not { } store)
+        var (headerText, contentText) = texts();
+        if (header is not null)
         {
-            return;
+            header.Content = headerText;
         }
-        if (retext is not null)
+        if (content is not null)
         {
-            store.onLanguageChanged.RemoveListener(retext);
+            content.Content = contentText;
         }
-        retext = () =>
-        {
-            var (headerText, contentText) = texts();
-            if (header is not null)
-            {
-                header.Content = headerText;
-            }
-            if (content is not null)
-            {
-                content.Content = contentText;
-            }
-        };
-        store.onLanguageChanged.AddListener(retext);
-    }
+    });
 
     /// <summary>Ends the card with its fade, whatever time it has left.</summary>
     public override void Cancel() => canceled = true;
@@ -225,10 +210,7 @@ public partial class InformationInstance : NotificationInstance
 
     protected override void OnDestroy()
     {
-        if (retext is not null)
-        {
-            TranslationStore.Instance?.onLanguageChanged.RemoveListener(retext);
-        }
+        base.OnDestroy();
         if (killTextureOnLifetimeEnd && contentContextImage?.Texture is { } picture)
         {
             picture.Destroy();

@@ -5,6 +5,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
+using Tourneval.Localisation;
 using Tourneval.Workshop;
 
 namespace Tourneval.UI;
@@ -60,6 +61,8 @@ public class NotificationInstance : Component, ICanvasCover
 
     public RectTransform? ExpansionBox => expansionBox;
 
+    private Action? retext;
+
     /// <summary>
     /// How much room the card takes along a horizontal feed: the bubble, or as far as its open expansion box
     /// reaches past the bubble's right edge. The box hangs from the bubble's top left corner (anchor and pivot
@@ -110,6 +113,24 @@ public class NotificationInstance : Component, ICanvasCover
     public virtual IEnumerator PlaySequence(Transform? followPoint)
     {
         yield break;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="writeTexts"/> after every language change while the card shows, so a card already on
+    /// screen speaks the new language too; a later call takes the place of an earlier one.
+    /// </summary>
+    public void FollowLanguage(Action writeTexts)
+    {
+        if (TranslationStore.Instance is not { } store)
+        {
+            return;
+        }
+        if (retext is not null)
+        {
+            store.onLanguageChanged.RemoveListener(retext);
+        }
+        retext = writeTexts;
+        store.onLanguageChanged.AddListener(retext);
     }
 
     /// <summary>Ends the card early; the base card ignores it.</summary>
@@ -174,6 +195,14 @@ public class NotificationInstance : Component, ICanvasCover
         popupBubble.AnchoredPosition = Feed is { IsVerticalFeed: true }
             ? new Vector2(feedDisplayRow, NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime))
             : new Vector2(NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime), -feedDisplayRow);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (retext is not null)
+        {
+            TranslationStore.Instance?.onLanguageChanged.RemoveListener(retext);
+        }
     }
 
     protected void SetBubbleScale(float scale)

@@ -21,6 +21,9 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>The template of a customer's bid.</summary>
     public Template? bidTemplate;
 
+    /// <summary>The template of the evening's bills.</summary>
+    public Template? billsTemplate;
+
     /// <summary>The header of the card that reports a sale.</summary>
     [Translateable("Header of the card that reports a sale")]
     public string transactionTitle = "Transaction";
@@ -101,6 +104,17 @@ public sealed class SpeechBubbleManager : Component
             card.autoExpand = true;
         }
         return Show(card);
+    }
+
+    /// <summary>The evening's bills, shown for twice <paramref name="duration"/>; the caller plays them.</summary>
+    public BillsInstance? CreateTimedBills(string header, string balance, string moneyLeft, float duration, BillsInstance.NotificationType typeImage, Texture? contextImage)
+    {
+        if (billsTemplate is null)
+        {
+            Engine.Logging.Log.Error($"No bills card template on '{SceneObject.Path}'");
+            return null;
+        }
+        return Show(BillsInstance.Create(billsTemplate, header, balance, moneyLeft, 2f * duration, typeImage, contextImage, cancelable: false));
     }
 
     /// <summary>Ends every live card with its fade (before a scene change).</summary>

@@ -32,7 +32,8 @@ public sealed class ActManagerTests : IDisposable
         Assert.Equal(300 - 230 + 180, economy.money);
         Assert.Equal(-230, economy.PlayerBudget.Sum);
         Assert.Contains("Daily settlement: balance -230, money left 250", gallery.Scene.Log.Infos);
-        Assert.Contains(gallery.Scene.Runtime.FindObjectsOfType<InformationInstance>(), card => card.content!.Content.Contains("-230", StringComparison.Ordinal));
+        var bills = Assert.Single(gallery.Scene.Runtime.FindObjectsOfType<BillsInstance>());
+        Assert.Equal(("Economy", "-230", "250"), (bills.header!.Content, bills.balanceText!.Content, bills.moneyLeftText!.Content));
         gallery.Scene.StepUntil(() => !gallery.Player.IsSaving, 60);
         Assert.True(gallery.Saves >= savesBefore + 2, "a save at the warning and one after the settlement");
         Assert.Empty(gallery.Scene.Log.Errors);

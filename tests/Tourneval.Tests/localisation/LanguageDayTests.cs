@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Tourneval.Days;
+using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Storage;
 using Tourneval.Engine.UI;
+using Tourneval.Evaluation;
 using Tourneval.Localisation;
+using Tourneval.Personas;
 using Tourneval.Tests.Customers;
 using Tourneval.UI;
 
@@ -94,6 +97,33 @@ public sealed class LanguageDayTests
         Assert.Equal(("Finanzen", "Verkäufe"), (spawner.taxAlertTitle, gallery.Player.economy.PaintingsSalesCategoryName));
         Assert.Empty(scene.Log.Errors);
     }
+
+    [Fact]
+    public void ACustomersLineOnScreenIsSaidAgainInTheNewLanguageAndItsNextVerdictsComeInItToo()
+    {
+        using var gallery = new Act1Gallery();
+        var scene = gallery.Scene;
+        gallery.HangShowcase();
+        gallery.Admit("Customer.Aristocrat.Rurik");
+        gallery.Admit("Customer.Pleb.Wenna");
+        scene.StepUntil(() => Said(scene).Count > 0, 60 * 120, "a customer's line");
+        var english = Said(scene);
+
+        TranslationStore.Instance!.LoadTranslation("de-de");
+
+        var german = LinesOf("de-de");
+        Assert.All(english, line => Assert.Contains(line, LinesOf("en-gb")));
+        Assert.All(Said(scene), line => Assert.Contains(line, german));
+        Assert.All(scene.Runtime.FindObjectsOfType<AICustomerPersona>(), persona => Assert.Contains(persona.EvaluatePainting(new PaintingScore { valid = true }, 0f, 1f).dialogue, german));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    /// <summary>The customers' lines on screen now, in bubbles and bids.</summary>
+    private static List<string> Said(TestScene scene) =>
+    [
+        .. scene.Runtime.FindObjectsOfType<SpeechBubbleInstance>().SelectMany(b => b.contentBoxes.Select(box => box.Content)),
+        .. scene.Runtime.FindObjectsOfType<BidInstance>().Select(b => b.content!.Content),
+    ];
 
     private static HashSet<string> LinesOf(string language)
     {

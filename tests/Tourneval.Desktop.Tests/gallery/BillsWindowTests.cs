@@ -1,0 +1,79 @@
+using Tourneval.Boot;
+using Tourneval.Core;
+using Tourneval.Days;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.Engine.UI;
+using Tourneval.Gallery;
+using Tourneval.UI;
+
+namespace Tourneval.Desktop.Tests.Gallery;
+
+/// <summary>The evening in the gallery window: at nine the bills card comes up in the feed, readable at every size.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class BillsWindowTests(WindowFixture window)
+{
+    [WindowFact]
+    public void AtNineTheBillsCardShowsTheDaysCostsAndTheMoneyLeft()
+    {
+        var (shots, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            GameRandom.Seed(3);
+            Assert.True(Startup.Start(host, "Act1.1"));
+            var runtime = host.Runtime;
+            try
+            {
+                host.RunFrame();
+                var clock = DayCycle.instance!;
+                runtime.Clock.TimeScale = 25f;
+                for (var i = 0; i < 60 * 60 && clock.currentDateTime.Hour < 21; i++)
+                {
+                    host.RunFrame();
+                }
+                runtime.Clock.TimeScale = 1f;
+                var shots = new List<(int Width, int Height, Screenshot Shot, Rect Card, string Balance, string Left, List<string> Outside)>();
+                foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
+                {
+                    Assert.True(host.Resize(width, height), "the window took its new size");
+                    var end = runtime.Clock.Time + 1.5f;
+                    while (runtime.Clock.Time < end)
+                    {
+                        host.RunFrame();
+                    }
+                    var bills = runtime.FindObjectOfType<BillsInstance>()!;
+                    var shot = host.RunFrameAndCapture();
+                    WindowFixture.Keep(shot, $"bills-{width}x{height}");
+                    var outside = bills.GetComponentsInChildren<Graphic>()
+                        .Where(g => g.IsActiveAndEnabled)
+                        .Select(g => (g.SceneObject.Path, Bounds: g.GetComponent<RectTransform>()!.ScreenBounds))
+                        .Where(e => e.Bounds.XMin < -0.5f || e.Bounds.YMin < -0.5f || e.Bounds.XMax > width + 0.5f || e.Bounds.YMax > height + 0.5f)
+                        .Select(e => $"{e.Path} at {e.Bounds}")
+                        .ToList();
+                    var money = Player.Instance!.economy.money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    shots.Add((width, height, shot, bills.popupBubble!.ScreenBounds, bills.balanceText!.Content, bills.moneyLeftText!.Content == money ? "the purse" : bills.moneyLeftText.Content, outside));
+                }
+                return (shots, log.Errors);
+            }
+            finally
+            {
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                runtime.Scenes.LoadScene("empty");
+                host.Resize(1280, 720);
+                host.RunFrame();
+            }
+        });
+
+        Assert.Empty(errors);
+        foreach (var (width, height, shot, card, balance, left, outside) in shots)
+        {
+            Assert.Equal(("-230", "the purse"), (balance, left));
+            Assert.Empty(outside);
+            // The amounts stand in dark ink on the slip's light paper, right of the labels.
+            Assert.InRange(Pixels.Dark(shot, (int)(card.Min.X + (card.Width * 0.6f)), (int)(card.Min.Y + (card.Height * 0.5f)), (int)(card.Width * 0.35f), (int)(card.Height * 0.4f), threshold: 120), 20, 5000);
+            var paper = shot[(int)(card.Min.X + (card.Width * 0.5f)), (int)(card.Min.Y + (card.Height * 0.12f))];
+            Assert.True(paper.R > 200 && paper.G > 190, $"the slip's paper {paper} at {card} in {width}x{height}");
+        }
+    }
+}
