@@ -33,6 +33,7 @@ def load(name):
 
 GERMAN = {**load("de-de-1.py")["DE"], **load("de-de-2.py")["DE"]}
 GERMAN_UI = load("de-de-ui.py")
+GERMAN_UI["UI"].update(load("de-de-story.py")["UI"])
 GERMAN_CRITIC = load("de-de-critic.py")["CRITIC"]
 
 PIRATE_WORDS = {

@@ -43,7 +43,9 @@ public sealed class EconomyOverviewTests
     {
         using var gallery = new PainterGallery();
         var economy = gallery.Gallery.Player.economy;
-        // The act opens its first day with the day's costs; settle them so the weeks hold only what is below.
+        // The act opens its first day with the day's costs; settle them so the weeks hold only what is below,
+        // from a purse deep enough that no settlement here loses the act.
+        economy.money = 5000;
         economy.FlushBalance();
         economy.AddTransaction(-150, "Rent", "The room");
         economy.FlushBalance();
