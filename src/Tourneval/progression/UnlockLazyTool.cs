@@ -1,3 +1,4 @@
+using System.Collections;
 using Tourneval.Gallery;
 using Tourneval.Workshop;
 
@@ -8,8 +9,12 @@ public sealed class UnlockLazyTool : ToolUnlock
 {
     protected override void Enable(CanvasPainter painter) => painter.EnableLazyBrushTool(highlight: true);
 
-    protected override void Start()
+    protected override void Start() => StartRoutine(HandOver());
+
+    /// <summary>A frame later, once the easel has set up its brushes (it starts them all locked).</summary>
+    private IEnumerator HandOver()
     {
+        yield return null;
         if (Player.Instance is { IsEndlessMode: false } && Painter is { IsLazyBrushEnabled: false })
         {
             Unlock(announceAfter: 3f);
