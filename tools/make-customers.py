@@ -151,7 +151,7 @@ objects:
             children:
               - name: Parrot
                 position: {perch}
-                scale: [1.3, 1.3, 1.3]
+                scale: [1.7, 1.7, 1.7]
                 children:
                   - name: Breast
                     scale: [0.09, 0.075, 0.1]
@@ -234,7 +234,7 @@ def costume(name):
         "head": vector(head), "body": vector(body), "mouth": round(head[1] + r, 3),
         "patch": vector((-0.38 * r, 1.18 * r, 0.9 * r)), "patch_size": vector((0.46 * r, 0.42 * r, 0.2 * r)),
         "strap": vector((0, 1.2 * r, 0)), "strap_size": vector((2.06 * r, 0.012, 2.06 * r)),
-        "perch": vector((arm[0] - body[0], arm[1] - body[1] + 0.1, arm[2] - body[2] - 0.02)),
+        "perch": vector((arm[0] - body[0], arm[1] - body[1] + 0.13, arm[2] - body[2] - 0.02)),
         "feathers": feathers, "wings": wings, "tail": tail,
     }
 

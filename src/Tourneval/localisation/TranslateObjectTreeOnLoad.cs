@@ -86,14 +86,14 @@ public sealed class TranslateObjectTreeOnLoad : Component
         listening = null;
     }
 
-    /// <summary>One field's failure is logged and the walk goes on with the next.</summary>
+    /// <summary>One field's failure, of whatever kind, is logged and the walk goes on with the next.</summary>
     private void Attempt(Component component, FieldInfo? field, Action translate)
     {
         try
         {
             translate();
         }
-        catch (Exception e) when (e is KeyNotFoundException or NullReferenceException or InvalidCastException or ArgumentException or NotImplementedException or InvalidOperationException)
+        catch (Exception e)
         {
             Log.Error($"{e.GetType().Name}: {e.Message}");
             Log.Error(component.Name + " could not translate: " + (field?.Name ?? component.GetType().Name));

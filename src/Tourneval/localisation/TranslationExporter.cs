@@ -71,6 +71,7 @@ public sealed class TranslationExporter(XmlWriter writer)
             }
             copy.Destroy();
         }
+        exporter.AddKeys(DirectKeys(typeof(TranslationStore).Assembly));
         writer.WriteWhitespace("\n");
         writer.WriteEndElement();
         writer.Flush();
@@ -110,6 +111,32 @@ public sealed class TranslationExporter(XmlWriter writer)
         .Where(p => File.ReadLines(Path.Combine(assetsRoot, p)).Any(line => line.StartsWith("objects:", StringComparison.Ordinal)))
         .Order(StringComparer.Ordinal)
         .Select(p => p[..^".yaml".Length]);
+
+    /// <summary>The keys the game asks for by name: string constants marked <see cref="TranslationKeyAttribute"/>, in key order.</summary>
+    public static IEnumerable<(string Key, TranslationKeyAttribute Text)> DirectKeys(Assembly assembly) => assembly.GetTypes()
+        .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.IsDefined(typeof(TranslationKeyAttribute)))
+        .Select(f => ((string)f.GetRawConstantValue()!, f.GetCustomAttribute<TranslationKeyAttribute>()!))
+        .OrderBy(k => k.Item1, StringComparer.Ordinal);
+
+    /// <summary>Writes the keys asked for by name, each after its note.</summary>
+    public void AddKeys(IEnumerable<(string Key, TranslationKeyAttribute Text)> direct)
+    {
+        var first = true;
+        foreach (var (key, text) in direct)
+        {
+            if (first)
+            {
+                WriteComment(writer, "Texts asked for by key");
+                first = false;
+            }
+            if (text.Description is { } description)
+            {
+                WriteComment(writer, description);
+            }
+            Text(key, text.English);
+        }
+    }
 
     /// <summary>Writes one tree; a tree of the same scene and name (a template met again inside a scene) is written once.</summary>
     public void Add(TranslateObjectTreeOnLoad tree)

@@ -80,6 +80,7 @@ public sealed partial class MainCharacterController
             isActiveState = true;
             // Back from using something he stands where the use left him, not where he walked to.
             target = owner.Transform.Position;
+            StandStill();
         }
 
         public override void OnLeave(Context context)
@@ -107,10 +108,16 @@ public sealed partial class MainCharacterController
             if (targetDirty)
             {
                 targetDirty = false;
+                // His own standing place must be floor again before the way from it is found.
+                owner.SetNavigation(agent: null, obstacle: false);
                 if (NavigationMesh.Of(owner.Runtime).SamplePosition(target, FloorReach, out var near, 1 << NavigationMesh.GetAreaFromName(NavigationMesh.WalkableAreaName)))
                 {
                     target = near.Position;
                     agent.SetDestination(target);
+                }
+                else if (!agent.HasPath)
+                {
+                    StandStill();
                 }
             }
             var arrived = !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance && !agent.HasPath
@@ -120,6 +127,7 @@ public sealed partial class MainCharacterController
                 return true;
             }
             owner.Transform.Position = target;
+            StandStill();
             if (interactable is { } used)
             {
                 used.SceneObject.GetComponent<AgentInteractable>()?.OnSelectEnd();
@@ -189,6 +197,12 @@ public sealed partial class MainCharacterController
                 selected.SendMessage("OnAgentBeginInteract");
             }
         }
+
+        /// <summary>
+        /// Standing about, he is an obstacle the customers' ways go round: he never steps aside himself, so a
+        /// customer whose way led through him would wait for ever.
+        /// </summary>
+        private void StandStill() => owner.SetNavigation(agent: null, obstacle: true);
 
         private static bool IsPointerOverUI() => UISystem.instance?.IsPointerOverUI() ?? false;
     }

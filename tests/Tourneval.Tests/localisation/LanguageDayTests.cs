@@ -68,6 +68,10 @@ public sealed class LanguageDayTests
         var scene = gallery.Scene;
         var spawner = gallery.Spawner;
         var feed = UISystem.instance!.speechManager!;
+        // The panel opens before the feed fills up along the top, where the cards could cover its button.
+        gallery.Click(scene.Get<Button>("Interface/Panels/SettingsButton"));
+        scene.Step(2);
+        Assert.True(scene.Get<SettingsPanel>("Interface/Panels/Settings").IsOpen, "the settings button opens the panel");
         gallery.HangShowcase();
         scene.Runtime.Clock.TimeScale = 25f;
         scene.StepUntil(() => scene.Runtime.FindObjectsOfType<InformationInstance>().Any(c => c.content!.Content == spawner.taxAlertText), 60 * 60, "the evening's warning");
@@ -77,10 +81,9 @@ public sealed class LanguageDayTests
         bid.StartRoutine(bid.PlaySequence(null));
         scene.StepSeconds(1);
 
-        gallery.Click(scene.Get<Button>("Interface/Panels/SettingsButton"));
-        scene.Step();
         var dropdown = scene.Get<Dropdown>("Interface/Panels/Settings/Frame/Language");
         var offered = dropdown.Options.Select(o => o.Text).ToList();
+        Assert.Equal(4, offered.Count);
         dropdown.Value = offered.IndexOf("Deutsch");
         scene.Step();
 

@@ -171,6 +171,22 @@ public sealed class ObjectTreeTranslationTests
     }
 
     [Fact]
+    public void KeysAskedForByNameAreExportedWithTheirEnglishAndTheirNote()
+    {
+        var text = new StringBuilder();
+
+        using (var writer = XmlWriter.Create(text, TranslationExporter.Settings))
+        {
+            writer.WriteStartElement(TranslationFile.RootElement);
+            new TranslationExporter(writer).AddKeys(TranslationExporter.DirectKeys(typeof(CriticKeys).Assembly));
+            writer.WriteEndElement();
+        }
+
+        Assert.Equal(new Dictionary<string, string> { [CriticKeys.CriticName] = "Gaspard Vell" }, TranslationFile.Parse(text.ToString()));
+        Assert.Contains("<!-- The critic's name -->", text.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AnExpenseTranslatesItsNameAndExportsItWithItsComment()
     {
         using var bench = new LanguageBench(null, ("en-gb", LanguageBench.Fields(("x.name", "Miete"))));

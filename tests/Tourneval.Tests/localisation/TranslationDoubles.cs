@@ -4,6 +4,15 @@ using Tourneval.Localisation;
 
 namespace Tourneval.Tests.Localisation;
 
+/// <summary>Keys asked for by name.</summary>
+public static class CriticKeys
+{
+    [TranslationKey("Gaspard Vell", Description = "The critic's name")]
+    public const string CriticName = "TheCritic.name";
+
+    public const string NotAKey = "Nothing.here";
+}
+
 /// <summary>A component with one marked text.</summary>
 public sealed class Labelled : Component
 {

@@ -41,6 +41,34 @@ public sealed class PainterUsingTests : IDisposable
     }
 
     [Fact]
+    public void EscapeAtTheEaselClosesItAndLetsHimWalkAgain()
+    {
+        gallery.Click("Easel");
+        gallery.Scene.StepUntil(() => (UI.panelStates & UISystem.Panel.EASEL) != 0, 60 * 30, "the easel panel");
+        gallery.Scene.Step(5);
+
+        gallery.Scene.Press(InputService.Cancel);
+        gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60, "the painter to leave the easel");
+        var floor = new Vector3(0.5f, 0, -2f);
+        gallery.Click(floor);
+        gallery.Scene.StepUntil(() => Vector3.Distance(gallery.Position, floor) < 0.1f, 60 * 20, "the painter walking off");
+    }
+
+    [Fact]
+    public void HeWalksUpToAHungPaintingAndLeavesItFreeForTheCustomers()
+    {
+        var slot = gallery.Gallery.Slots[4];
+        gallery.Gallery.Hang(4, "harbour-at-noon", portrait: true, seconds: 200f);
+        gallery.Click(slot.SceneObject.Path);
+        Assert.True(slot.isSomeoneInteracting);
+        gallery.WalkUntilUsing(slot.SceneObject.Path);
+        gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60, "the painter done looking");
+
+        Assert.True(Vector3.Distance(slot.interactionPoint with { Y = 0 }, gallery.Position) < 0.15f, $"he looked from {gallery.Position}");
+        Assert.True(slot.IsInteractable());
+    }
+
+    [Fact]
     public void DoneAtTheEaselHangsThePaintingAndHeCarriesItToTheSlot()
     {
         gallery.Click("Easel");
