@@ -8,6 +8,7 @@ using Tourneval.Engine.UI;
 using Tourneval.Evaluation;
 using Tourneval.Gallery;
 using Tourneval.Localisation;
+using Tourneval.UI;
 
 namespace Tourneval.Progression;
 
@@ -108,6 +109,8 @@ public sealed partial class ProgressionAgentController
             text = ScaleSizeTags(text, SmallScreenTextScale);
         }
         uiStyle.content = text;
+        // The verdict is read on a clear screen: the cards of the day make way for it.
+        UISystem.instance?.speechManager?.CancelAll();
         Log.Info("Verdict of " + SceneObject.Name + " opened");
         OnOpenReview.Invoke((sprite, nextLevel, SetUpWinPanel));
         if (DayCycle.instance is { } clock)
