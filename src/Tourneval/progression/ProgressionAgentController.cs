@@ -84,7 +84,8 @@ public sealed partial class ProgressionAgentController : Component, IProgression
         agentActionSystem.PushObjective(new AgentStateSequence(
             new AgentCoroutineState(_ => EnterWalk()),
             new AgentMoveToState(target.interactionPoint),
-            new AgentTurnToMatchRotation(target.GetInteractionRotation(target.interactionPoint)),
+            // He faces the painting itself, as the customers do when they look at one.
+            new AgentTurnToFaceState(target.Transform),
             new AgentCoroutineState(_ => View()),
             new AgentMoveToState(exit?.Transform.Position ?? Transform.Position),
             new AgentCoroutineState(_ => Release()),

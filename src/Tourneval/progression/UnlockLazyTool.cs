@@ -1,5 +1,7 @@
 using System.Collections;
+using Tourneval.Engine.Routines;
 using Tourneval.Gallery;
+using Tourneval.UI;
 using Tourneval.Workshop;
 
 namespace Tourneval.Progression;
@@ -11,9 +13,10 @@ public sealed class UnlockLazyTool : ToolUnlock
 
     protected override void Start() => StartRoutine(HandOver());
 
-    /// <summary>A frame later, once the easel has set up its brushes (it starts them all locked).</summary>
+    /// <summary>Once the interface has set up the easel's brushes (it starts them all locked).</summary>
     private IEnumerator HandOver()
     {
+        yield return new WaitUntil(() => UISystem.instance is not null);
         yield return null;
         if (Player.Instance is { IsEndlessMode: false } && Painter is { IsLazyBrushEnabled: false })
         {

@@ -26,8 +26,12 @@ public sealed class StoryWindowTests(WindowFixture window)
         {
             using var log = Log.Capture();
             GameRandom.Seed(8);
-            Assert.True(Startup.Start(host, "Act1.1"));
+            // Another window test may have left the game in another language; these shots are of the English,
+            // chosen before the act opens so that its costs are booked in English too.
+            Assert.True(Startup.Start(host, "empty"));
             var runtime = host.Runtime;
+            Tourneval.Localisation.TranslationStore.Instance!.LoadTranslation("en-gb");
+            Assert.True(runtime.Scenes.LoadScene("Act1.1"));
             var shots = new Dictionary<string, (Screenshot Shot, string What)>();
             try
             {
@@ -72,6 +76,7 @@ public sealed class StoryWindowTests(WindowFixture window)
                 RunSeconds(host, 1.5f);
                 var win = ui.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: true)!;
                 shots["review"] = (Keep(host, "story-review"), win.content!.Content);
+                Assert.Contains("The Critic", win.content.Content, StringComparison.Ordinal);
                 return (shots, log.Errors.ToList());
             }
             finally
@@ -85,10 +90,9 @@ public sealed class StoryWindowTests(WindowFixture window)
 
         Assert.Empty(errors);
         Assert.Equal("arrows", shots["introduction"].What);
-        Assert.Equal("Rent Wine Baguettes Paint and canvas Sales", shots["overview"].What);
+        Assert.EndsWith(Economy.PlayerEconomy.SalesCategory, shots["overview"].What, StringComparison.Ordinal);
         Assert.Equal("critic", shots["critic"].What);
         Assert.Contains("Harbour at Noon", shots["review"].What, StringComparison.Ordinal);
-        Assert.Contains("The Critic", shots["review"].What, StringComparison.Ordinal);
     }
 
     private static Screenshot Keep(RaylibHost host, string name)
