@@ -47,7 +47,15 @@ public sealed class StoryWindowTests(WindowFixture window)
                 shots["introduction"] = (Keep(host, "story-introduction"), introductor.arrows!.SceneObject.ActiveInHierarchy ? "arrows" : "no arrows");
                 introductor.easelCard.Cancel();
 
+                // The window's game lives on from earlier tests: its books start afresh here, a day of costs
+                // last week and two sales this week.
                 var economy = Player.Instance!.economy;
+                economy.money = 1000;
+                economy.PlayerBudget.budgetItems.Clear();
+                economy.LastWeekBudget.budgetItems.Clear();
+                economy.AddTransaction(-130, "Rent", "The room");
+                economy.AddTransaction(-50, "Wine", "The cellar");
+                economy.FlushBalance();
                 economy.AddTransaction(181, "Sales", "Harbour at Noon");
                 economy.AddTransaction(126, "Sales", "Pears on a Blue Cloth");
                 var register = runtime.FindObjectOfType<InteractableRegister>()!;
@@ -90,7 +98,7 @@ public sealed class StoryWindowTests(WindowFixture window)
 
         Assert.Empty(errors);
         Assert.Equal("arrows", shots["introduction"].What);
-        Assert.EndsWith(Economy.PlayerEconomy.SalesCategory, shots["overview"].What, StringComparison.Ordinal);
+        Assert.Equal("Sales Rent Wine", shots["overview"].What);
         Assert.Equal("critic", shots["critic"].What);
         Assert.Contains("Harbour at Noon", shots["review"].What, StringComparison.Ordinal);
     }
