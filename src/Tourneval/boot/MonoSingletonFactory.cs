@@ -3,6 +3,7 @@ using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
 using Tourneval.Localisation;
+using Tourneval.Progression;
 
 namespace Tourneval.Boot;
 
@@ -15,6 +16,7 @@ public static class MonoSingletonFactory
         TranslationStore.Create,
         Player.Create,
         SceneTransitioner.Create,
+        ProgressionTutorials.Create,
         InputService.Create,
         AvatarSelection.Create,
         SaveDataManager.Create,
