@@ -43,7 +43,7 @@ public sealed class ReviewWindowTests(WindowFixture window)
                 host.RunFrame();
                 var painting = runtime.Resources.Load<Texture2D>("gallery/showcase/" + picture)!;
                 var score = new PaintingScore { valid = true, name = "Harbour <b>at</b> Noon", brushVelocity = 0.3f, timeSpent = 200f, colorDominance = Dominance(17) };
-                var pen = CriticAssets.Of(runtime).Load(TranslationStore.Instance!.currentKey, evaluator + ".lua");
+                var pen = Longest(CriticAssets.Of(runtime).Load(TranslationStore.Instance!.currentKey, evaluator + ".lua"));
                 var ui = UISystem.instance!;
                 var panel = ui.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: false)!;
                 ui.PushPanelState(UISystem.Panel.WIN_PANEL);
@@ -90,6 +90,18 @@ public sealed class ReviewWindowTests(WindowFixture window)
             var middle = shot[(int)pictured.Center.X, (int)pictured.Center.Y];
             Assert.False(middle.R > 230 && middle.G > 220 && middle.B > 180, $"the picture's middle {middle} at {pictured} in {width}x{height} looks like paper");
         }
+    }
+
+    /// <summary>The pen with every phrase list cut down to its longest phrase, so that its text is the longest it can write.</summary>
+    private static CriticPaintingEvaluator Longest(CriticPaintingEvaluator pen)
+    {
+        foreach (var field in CriticAssets.TextFieldsOf(pen.GetType()).Values.Where(f => f.FieldType == typeof(string[])))
+        {
+            var phrases = (string[])field.GetValue(pen)!;
+            var longest = phrases.MaxBy(p => p.Length)!;
+            field.SetValue(pen, Enumerable.Repeat(longest, phrases.Length).ToArray());
+        }
+        return pen;
     }
 
     /// <summary>Most of the canvas in one colour class, a little of every other.</summary>
