@@ -1,8 +1,10 @@
 using System.Collections;
 using Tourneval.Customers;
+using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Routines;
 using Tourneval.Gallery;
+using Tourneval.Painter;
 using Tourneval.UI;
 
 namespace Tourneval.Boot;
@@ -80,6 +82,11 @@ public sealed partial class SceneTransitioner
     {
         if (Player.Instance is { } player)
         {
+            // The painter keeps no one off his spot any more: everyone stops where they are.
+            if (player.PlayerController is MainCharacterController { IsDestroyed: false } painter && painter.GetComponent<NavigationObstacle>() is { } obstacle)
+            {
+                obstacle.Enabled = false;
+            }
             foreach (var system in player.CurrentActionSystems.OfType<AgentActionSystem>())
             {
                 system.PushObjective(new AgentCustomState());

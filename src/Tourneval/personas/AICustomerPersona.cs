@@ -1,3 +1,4 @@
+using Tourneval.Core;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
@@ -68,7 +69,7 @@ public sealed partial class AICustomerPersona : Component
 
     protected override void Start()
     {
-        excitement = 0.8f + (Random.Shared.NextSingle() * 0.6f);
+        excitement = GameRandom.Range(0.8f, 1.4f);
         evaluator = LoadEvaluator();
     }
 

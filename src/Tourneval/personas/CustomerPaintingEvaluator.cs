@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Tourneval.Core;
+using Tourneval.Engine;
 using Tourneval.Evaluation;
 
 namespace Tourneval.Personas;
@@ -14,8 +16,11 @@ public abstract partial class CustomerPaintingEvaluator
     /// <summary>What the customer says when it likes a painting.</summary>
     public string[] buyLines = [];
 
-    /// <summary>Where the lines are drawn from; tests seed their own.</summary>
-    public Random random = Random.Shared;
+    /// <summary>
+    /// Where the lines are drawn from when a test or tool seeds its own; otherwise the game's chance, so that a
+    /// seeded gallery says the same lines, and so keeps the same bubble times, on every run.
+    /// </summary>
+    public Random? random;
 
     /// <summary>The persona's name, as its asset file and the customer templates spell it.</summary>
     public string PersonaName => PersonaOf(GetType());
@@ -27,7 +32,7 @@ public abstract partial class CustomerPaintingEvaluator
         var failures = CheckCriteria(paintingScore);
         if (failures.Count > 0)
         {
-            var failure = failures[random.Next(failures.Count)];
+            var failure = failures[Pick(failures.Count)];
             result.dialogue = failure.Line;
             result.lineFrom = failure.LineArray;
         }
@@ -56,7 +61,9 @@ public abstract partial class CustomerPaintingEvaluator
     public abstract EvaluationResult PostEvaluate(EvaluationResult result, PaintingScore score, float fame);
 
     /// <summary>One of the lines, or null when there are none.</summary>
-    public string? RandomLine(string[]? array) => array is { Length: > 0 } ? array[random.Next(array.Length)] : null;
+    public string? RandomLine(string[]? array) => array is { Length: > 0 } ? array[Pick(array.Length)] : null;
+
+    private int Pick(int count) => random?.Next(count) ?? (Runtime.CurrentOrNull is null ? Random.Shared.Next(count) : GameRandom.Range(0, count));
 
     /// <summary>The share of the painting held by the given colour classes; a class the score lacks counts nothing.</summary>
     public static float SumColorDominances(PaintingScore score, ReadOnlySpan<int> indicies)

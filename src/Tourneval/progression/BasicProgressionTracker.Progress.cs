@@ -36,6 +36,11 @@ public sealed partial class BasicProgressionTracker
                 winUiSetup(panel);
             }
         });
+        if (card is not null)
+        {
+            // Its title is blank: the card opens at once so that its question can be read.
+            card.autoExpand = true;
+        }
         panel.onComplete.AddListener(shown => shown.Hide());
         ui.PushPanelState(UISystem.Panel.WIN_PANEL);
         winUiSetup(panel);

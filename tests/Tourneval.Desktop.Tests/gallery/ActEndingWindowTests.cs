@@ -5,6 +5,7 @@ using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Rendering;
+using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
 using Tourneval.Progression;
 using Tourneval.UI;
@@ -27,6 +28,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         {
             using var log = Log.Capture();
             Assert.True(Startup.Start(host, "Act2.1"));
+            EnsureInterface(host);
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
             try
@@ -70,6 +72,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         {
             using var log = Log.Capture();
             Assert.True(Startup.Start(host, "Act2.1"));
+            EnsureInterface(host);
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
             try
@@ -82,7 +85,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
                 WindowFixture.Keep(shown, "lose-scene");
                 var panel = host.Runtime.FindObjectOfType<LoseUI>()!;
                 var bounds = panel.GetComponent<RectTransform>()!.ScreenBounds;
-                var menu = host.Runtime.Find("Interface/Panels/LosePanel/MenuButton")!.GetComponent<RectTransform>()!.ScreenBounds;
+                var menu = host.Runtime.Find(panel.SceneObject.Path + "/MenuButton")!.GetComponent<RectTransform>()!.ScreenBounds;
                 loader.loadDirectly = false;
                 Assert.True(X11.Click(WindowFixture.Title, menu.Center), "the window was found");
                 RunFrames(host, 4);
@@ -98,6 +101,18 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         Assert.Equal("ActLoseBroke", requested[0]);
         Assert.Equal("main", requested[^1]);
         PixelAssert.Near(shot, (int)(panelBounds.XMin + 14), (int)panelBounds.Center.Y, new Color32(217, 210, 200), tolerance: 40);
+    }
+
+    /// <summary>
+    /// The game brings its interface once, when it starts; this window's game started for an earlier test, whose
+    /// interface went with it.
+    /// </summary>
+    private static void EnsureInterface(RaylibHost host)
+    {
+        if (UISystem.instance is null)
+        {
+            host.Runtime.Scenes.DontDestroyOnLoad(host.Runtime.Resources.Load<Template>(SceneTransitioner.TabletCanvas)!.Instantiate(runtime: host.Runtime));
+        }
     }
 
     /// <summary>The interface outlives scenes, and each act brought its own: they all go first, then the scene.</summary>

@@ -1,7 +1,9 @@
 using Tourneval.Boot;
 using Tourneval.Customers;
+using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
+using Tourneval.Painter;
 using Tourneval.Progression;
 using Tourneval.UI;
 
@@ -166,6 +168,24 @@ public sealed class SceneTransitionerTests
         SceneTransitioner.LoadScene("main", 0.35f);
         game.Host.StepSeconds(0.2);
         Assert.IsType<AgentCustomState>(((AgentActionSystem)walker).objectives.Peek());
+    }
+
+    [Fact]
+    public void LeavingAnActFreezesItThePainterLetsGoOfHisSpotAndThePanelsClose()
+    {
+        using var game = new BootedGame();
+        SceneTransitioner.LoadScene("Act1.1", 0.35f);
+        game.StepUntil(() => !game.Transitioner.IsLoading, "the act is open");
+        var painter = game.Host.Runtime.FindObjectOfType<MainCharacterController>()!;
+        var obstacle = painter.GetComponent<NavigationObstacle>()!;
+        obstacle.Enabled = true;
+        UISystem.instance!.PushPanelState(UISystem.Panel.ECONOMY_OVERVIEW);
+
+        SceneTransitioner.LoadScene("main", 0.35f);
+        game.Host.Step(3);
+
+        Assert.False(obstacle.Enabled);
+        Assert.Equal((UISystem.Panel.NONE, 1), (UISystem.instance.panelStates, UISystem.instance.PanelStateStack.Count));
     }
 
     public static TheoryData<double, double, double, DeviceDetector.Platform, string> Screens => new()

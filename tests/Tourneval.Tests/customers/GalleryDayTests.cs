@@ -5,10 +5,15 @@ namespace Tourneval.Tests.Customers;
 
 public sealed class GalleryDayTests
 {
-    [Fact]
-    public void AWholeDayOfTheFirstActAtSleepingSpeedSellsPaintingsAndLeavesNobodyStuck()
+    // 10, 21 and 41 are days on which a walker once got stuck for good: two at the door, one against a corner.
+    [Theory]
+    [InlineData(14)]
+    [InlineData(10)]
+    [InlineData(21)]
+    [InlineData(41)]
+    public void AWholeDayOfTheFirstActAtSleepingSpeedSellsPaintingsAndLeavesNobodyStuck(int seed)
     {
-        using var gallery = new Act1Gallery();
+        using var gallery = new Act1Gallery(seed);
         var scene = gallery.Scene;
         var hung = gallery.HangShowcase().Length;
         var clock = DayCycle.instance!;
@@ -34,7 +39,14 @@ public sealed class GalleryDayTests
         spawner.StopCustomerSpawning();
         var present = came.Where(c => !c.IsDestroyed).ToList();
         present.ForEach(c => c.stayIdle = true);
-        scene.StepUntil(() => present.All(c => c.IsDestroyed || c.isIdle), 60 * 60, "every customer idle or gone");
+        try
+        {
+            scene.StepUntil(() => present.All(c => c.IsDestroyed || c.isIdle), 60 * 60, "every customer idle or gone");
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException("still busy: " + string.Join("; ", present.Where(c => !c.IsDestroyed && !c.isIdle).Select(Doing)));
+        }
 
         var economy = gallery.Player.economy;
         Assert.True(came.Count >= 6, $"only {came.Count} customers came");
@@ -47,5 +59,11 @@ public sealed class GalleryDayTests
         Assert.False(scene.Find("Managers/Exit").GetComponent<Exit>()!.locked);
         Assert.Empty(scene.Log.Errors);
         Assert.Empty(scene.Log.Warnings);
+    }
+
+    private static string Doing(AICustomerController customer)
+    {
+        var states = customer.GetComponent<AgentActionSystem>()!.objectives.Select(state => state.GetType().Name);
+        return $"{customer.qualifiedName} at {customer.Transform.Position}: {string.Join(" > ", states)}";
     }
 }

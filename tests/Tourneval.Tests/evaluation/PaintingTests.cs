@@ -34,8 +34,10 @@ public sealed class PaintingTests : IDisposable
 
         painting.Finalize(new StrokeRecorder(), Swatches, Texture(Blocks()));
 
+        // The worker may already be done here (it runs in real time); what must wait for a frame is the
+        // main thread's side: the lock is still held and nothing has been saved yet.
         Assert.Equal(1, player.LockLevel);
-        Assert.False(painting.score.valid);
+        Assert.Empty(player.LockLevelAtSave);
         Finish(painting);
         Assert.True(painting.score.valid);
         Assert.Equal(0, player.LockLevel);

@@ -10,6 +10,7 @@ using Tourneval.Engine.UI;
 using Tourneval.Engine.World;
 using Tourneval.Evaluation;
 using Tourneval.Gallery;
+using Tourneval.UI;
 
 namespace Tourneval.Tests.Progression;
 
@@ -33,6 +34,8 @@ public sealed class ActScene : IDisposable
         Player.captureSave = () => { };
         beforeStart?.Invoke(Player);
         Scene.Step();
+        // The interface comes with the game's start, a frame after the scene.
+        Scene.StepUntil(() => UISystem.instance is not null, 10, "the interface");
     }
 
     public TestScene Scene { get; }
