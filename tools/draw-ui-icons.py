@@ -169,3 +169,17 @@ draw("TaxIcon", (64, 64), [
     (ring(46, 46, 9.5, 2), rgb("F2CE6B")),
     (capsule(46, 40, 46, 52, 1.8), rgb("7A5616")),
 ])
+
+# The morning paper's picture: a folded newspaper with its masthead, a photograph and columns of print.
+draw("NewspaperIcon", (64, 64), [
+    (box(32, 33.5, 25, 21, 3), SHADOW),
+    (box(32, 32, 25, 21, 3), rgb("8C7A62")),
+    (box(32, 32, 23.5, 19.5, 2), rgb("F3ECDD")),
+    (capsule(14, 18, 50, 18, 2.6), rgb("3B2F25")),
+    (capsule(14, 24, 50, 24, 0.8), rgb("8C7A62")),
+    (box(20.5, 35, 6.5, 6, 1), rgb("A8864A")),
+    (capsule(31, 30, 50, 30, 1.2), rgb("B59C7A")),
+    (capsule(31, 35, 50, 35, 1.2), rgb("B59C7A")),
+    (capsule(31, 40, 46, 40, 1.2), rgb("B59C7A")),
+    (capsule(14, 46, 50, 46, 1.2), rgb("B59C7A")),
+])

@@ -55,6 +55,10 @@ public sealed class BootWindowTests(WindowFixture window)
                 var card = host.RunFrameAndCapture();
                 WindowFixture.Keep(card, "boot-curtains-title-card");
                 Assert.Equal("Act One", transitioner.transitionTextTitle!.Content);
+                RunUntil(host, log, () => !transitioner.IsLoading);
+                RunFor(host, 0.6);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "boot-first-act");
+                Assert.Equal("Act1.1", host.Runtime.Scenes.ActiveScene.Name);
                 return (menu, closing, card, log.Errors);
             }
             finally

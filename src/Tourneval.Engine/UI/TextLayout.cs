@@ -7,9 +7,12 @@ namespace Tourneval.Engine.UI;
 /// <summary>
 /// Lays text out in a rectangle: rich-text spans, greedy wrapping at spaces (a word wider than the line breaks
 /// between characters), line breaks at '\n', alignment. The result is kept until an input changes.
+/// A tab stands for <see cref="TabSpaces"/> spaces and a carriage return for nothing, since neither has a glyph.
 /// </summary>
 public sealed class TextLayout
 {
+    public const int TabSpaces = 4;
+
     private readonly StringBuilder plain = new();
     private readonly List<TextSpan> spans = [];
     private readonly List<Glyph> glyphs = [];
@@ -60,9 +63,49 @@ public sealed class TextLayout
             spans.Clear();
             spans.Add(new TextSpan(0, text.Length, style, size, color));
         }
+        ReplaceControlCharacters();
         MeasureGlyphs(font);
         BreakLines(wrap && rect.Width > 0 ? rect.Width : float.PositiveInfinity, font, size, style, lineSpacing);
         PlaceRuns(font, rect, alignment);
+    }
+
+    /// <summary>Turns tabs into spaces and drops carriage returns, moving the spans with their characters.</summary>
+    private void ReplaceControlCharacters()
+    {
+        var text = plain.ToString();
+        if (text.IndexOfAny(['\t', '\r']) < 0)
+        {
+            return;
+        }
+        var moved = new int[text.Length + 1];
+        plain.Clear();
+        for (var i = 0; i < text.Length; i++)
+        {
+            moved[i] = plain.Length;
+            if (text[i] == '\t')
+            {
+                plain.Append(' ', TabSpaces);
+            }
+            else if (text[i] != '\r')
+            {
+                plain.Append(text[i]);
+            }
+        }
+        moved[text.Length] = plain.Length;
+        for (var s = spans.Count - 1; s >= 0; s--)
+        {
+            var span = spans[s];
+            var start = moved[span.Start];
+            var length = moved[span.Start + span.Length] - start;
+            if (length == 0)
+            {
+                spans.RemoveAt(s);
+            }
+            else
+            {
+                spans[s] = span with { Start = start, Length = length };
+            }
+        }
     }
 
     private void MeasureGlyphs(Font font)

@@ -28,13 +28,13 @@ public sealed class PainterWindowTests(WindowFixture window)
                 RunUntil(host, () => painter.movementController is { frozen: false }, 900);
 
                 var floor = new Vector3(-1.2f, 0, -2.4f);
-                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, floor)), "the window was found");
+                Assert.True(Click(host, ScreenPoint(host, floor)), "the window was found");
                 RunUntil(host, () => Vector3.Distance(painter.Transform.Position, floor) < 0.15f, 900);
                 var walked = Vector3.Distance(painter.Transform.Position, floor);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "painter-in-the-gallery");
 
                 var (min, max) = host.Runtime.Find("Easel")!.GetComponent<Collider>()!.WorldBounds;
-                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, (min + max) / 2)));
+                Assert.True(Click(host, ScreenPoint(host, (min + max) / 2)));
                 // He turns to the easel before he opens it: the room as the player sees him arrive.
                 RunUntil(host, () => !painter.isIdle, 900);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "painter-arrives-at-easel");
@@ -73,7 +73,7 @@ public sealed class PainterWindowTests(WindowFixture window)
                 var pose = painter.GetComponentInChildren<Animator>()!;
                 RunUntil(host, () => painter.movementController is { frozen: false }, 900);
 
-                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, Centre(host, "Register"))), "the window was found");
+                Assert.True(Click(host, ScreenPoint(host, Centre(host, "Register"))), "the window was found");
                 RunUntil(host, () => pose.GetBool("Sitting"), 900);
                 RunUntil(host, () => false, 40);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "painter-at-register");
@@ -81,7 +81,7 @@ public sealed class PainterWindowTests(WindowFixture window)
                 X11.Tap(WindowFixture.Title, "Escape");
                 RunUntil(host, () => painter.isIdle, 300);
 
-                Assert.True(X11.Click(WindowFixture.Title, ScreenPoint(host, Centre(host, "Bed"))));
+                Assert.True(Click(host, ScreenPoint(host, Centre(host, "Bed"))));
                 RunUntil(host, () => pose.GetBool("Lying"), 900);
                 RunUntil(host, () => false, 40);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "painter-asleep");
@@ -105,6 +105,22 @@ public sealed class PainterWindowTests(WindowFixture window)
     {
         var (min, max) = host.Runtime.Find(path)!.GetComponent<Collider>()!.WorldBounds;
         return (min + max) / 2;
+    }
+
+    /// <summary>
+    /// Presses and releases over separate frames, as a hand does: a press and release that reach a slow frame
+    /// together would never be seen as a press.
+    /// </summary>
+    private static bool Click(RaylibHost host, Vector2 point)
+    {
+        var found = X11.MoveTo(WindowFixture.Title, point);
+        host.RunFrame();
+        X11.Button(WindowFixture.Title, press: true);
+        host.RunFrame();
+        host.RunFrame();
+        X11.Button(WindowFixture.Title, press: false);
+        host.RunFrame();
+        return found;
     }
 
     private static Vector2 ScreenPoint(RaylibHost host, Vector3 world)

@@ -78,6 +78,10 @@ public sealed class TextTests : IDisposable
     [InlineData("line\nbreak", 600, true, "line|break")]
     [InlineData("hello world", 30, false, "hello world")]
     [InlineData("<b>hello</b> <color=red>world</color>", 60, true, "hello|world")]
+    [InlineData("\tindent", 600, true, "    indent")]
+    [InlineData("one\r\ntwo\r", 600, true, "one|two")]
+    [InlineData("<b>a\t</b>\r<i>b</i>", 600, true, "a    b")]
+    [InlineData("\r", 600, true, "")]
     public void TextWrapsAtSpacesAndBreaksLongWords(string text, float width, bool wrap, string lines)
     {
         var layout = new TextLayout();

@@ -100,6 +100,20 @@ public sealed class SceneTransitionerTests
     }
 
     [Fact]
+    public void AnActThatCannotBeBuiltAfterTheOldSceneHasGoneLeadsBackToTheMainMenu()
+    {
+        using var game = new BootedGame();
+
+        SceneTransitioner.LoadScene("broken-act", 0.35f);
+        game.StepUntil(() => !game.Transitioner.IsLoading, "the change is over");
+
+        Assert.Equal("main", game.Scene);
+        Assert.Single(game.Log.Errors);
+        Assert.Equal(["Scene 'broken-act' could not be built; going back to the main menu"], game.Log.Warnings);
+        Assert.True(game.Host.Runtime.Find(SceneTransitioner.MenuObject)!.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+    }
+
+    [Fact]
     public void WithAPaintingBeingEvaluatedTheCurtainsCloseButTheOldSceneStaysUntilTheLockIsReleased()
     {
         using var game = new BootedGame();

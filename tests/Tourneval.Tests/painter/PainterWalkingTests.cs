@@ -50,6 +50,21 @@ public sealed class PainterWalkingTests : IDisposable
         Assert.True(gallery.Painter.isIdle);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AClickOnTheWallIsPassedToItUnlessInterfaceBlocksIt(bool blocked, int clicks)
+    {
+        var wall = gallery.Scene.Find("Room/Back Wall").AddComponent<InteractProbe>();
+        if (blocked)
+        {
+            BlockTheMiddleOfTheScreen();
+        }
+        // High on the back wall, clear of the paintings: the ray finds neither the floor nor anything he uses.
+        gallery.Click(new Vector3(0f, 2.9f, 4.5f));
+        Assert.Equal(clicks, wall.clicked);
+    }
+
     [Fact]
     public void ASecondPressOnTheEaselRecomputesTheWayAndAFloorPressCallsTheVisitOff()
     {

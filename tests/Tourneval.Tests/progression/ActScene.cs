@@ -20,18 +20,24 @@ namespace Tourneval.Tests.Progression;
 /// </summary>
 public sealed class ActScene : IDisposable
 {
-    /// <summary>Loads the scene; <paramref name="beforeStart"/> runs after the singletons and before the scene's first frame.</summary>
-    public ActScene(string scene, int seed = 3, Action<Player>? beforeStart = null)
+    /// <summary>
+    /// Loads the scene; <paramref name="beforeStart"/> runs after the singletons and before the scene's first frame.
+    /// With <paramref name="curtains"/> scene changes are made, behind the game's curtains, rather than recorded.
+    /// </summary>
+    public ActScene(string scene, int seed = 3, Action<Player>? beforeStart = null, bool curtains = false, string? dataFolder = null)
     {
-        Scene = TestScene.Empty();
+        Scene = TestScene.Empty(dataFolder);
         GameRandom.Seed(seed);
         if (!Startup.Start(Scene.Host, scene))
         {
             throw new InvalidOperationException(scene + " did not load: " + string.Join(" / ", Scene.Log.Errors));
         }
-        Scene.Runtime.SetGlobal<ISceneLoader>(Loads);
         Player = Player.Instance!;
-        Player.captureSave = () => { };
+        if (!curtains)
+        {
+            Scene.Runtime.SetGlobal<ISceneLoader>(Loads);
+            Player.captureSave = () => { };
+        }
         beforeStart?.Invoke(Player);
         Scene.Step();
         // The interface comes with the game's start, a frame after the scene.
