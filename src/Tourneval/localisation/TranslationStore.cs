@@ -39,8 +39,6 @@ public sealed class TranslationStore : MonoSingleton<TranslationStore>
         ? Unbracket(text)
         : throw new KeyNotFoundException($"The translation of '{currentKey}' has no text for '{key}'");
 
-    public bool HasKey(string key) => Translations.ContainsKey(key);
-
     /// <summary>The key of a marked field of a component on <paramref name="transform"/>, its path counted from the topmost object.</summary>
     public static string GetXmlString(Transform transform, FieldInfo field, string sceneName, string objectName) =>
         GetXmlString(transform, field, sceneName, objectName, transform.Root);
