@@ -296,7 +296,18 @@ ENDINGS = [
 ]
 
 
+def theme(text, name):
+    """Each act plays its own theme; the endings go back to the title's waltz, and the broke ending hears only
+    the night street."""
+    music = "Act2" if name.startswith("Act2") else "Act3" if name.startswith("Act3") else "Title"
+    text = text.replace("music/Act1/", f"music/{music}/")
+    if name == "ActLoseBroke":
+        text = text.replace("sounds/ambience/DayLoop", "sounds/ambience/NightLoop")
+    return text
+
+
 def write(name, text):
+    text = theme(text, name)
     path = os.path.join(SCENES, name + ".yaml")
     with open(path, "w", encoding="utf-8") as f:
         f.write(text)

@@ -24,8 +24,10 @@ public sealed class RaylibHost : Host
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
+    private readonly InterfaceLayer interfaceLayer;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
+    private bool appliedVerticalSync;
     private bool capturing;
     private Screenshot? captured;
     private bool disposed;
@@ -54,7 +56,8 @@ public sealed class RaylibHost : Host
         context = new RenderContext(Textures, Fonts, Shaders, new Canvas2D(Textures, Fonts));
         World = new WorldRenderer(Runtime);
         AddLayer(World);
-        AddLayer(new InterfaceLayer(Runtime));
+        interfaceLayer = new InterfaceLayer(Runtime, target => RenderLayersInto(target, RenderOrder.Interface));
+        AddLayer(interfaceLayer);
         Audio = new RaylibAudio(Runtime);
     }
 
@@ -163,6 +166,7 @@ public sealed class RaylibHost : Host
         disposed = true;
         CheckThread();
         World.Dispose();
+        interfaceLayer.Dispose();
         Audio.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
@@ -175,6 +179,7 @@ public sealed class RaylibHost : Host
     {
         CheckThread();
         ApplyFrameRate();
+        ApplyDisplay();
         Input.Read(Runtime.Input);
         // Layout and hit testing run in the tick, so they see this frame's window size.
         UserInterface.Of(Runtime).ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -220,6 +225,27 @@ public sealed class RaylibHost : Host
         {
             appliedFrameRate = target;
             Rl.SetTargetFPS(target);
+        }
+    }
+
+    private void ApplyDisplay()
+    {
+        var display = Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime);
+        if (display.Fullscreen != Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+        }
+        if (display.VerticalSync != appliedVerticalSync)
+        {
+            appliedVerticalSync = display.VerticalSync;
+            if (appliedVerticalSync)
+            {
+                Rl.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            }
         }
     }
 

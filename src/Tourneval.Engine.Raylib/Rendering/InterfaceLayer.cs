@@ -7,11 +7,19 @@ namespace Tourneval.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws the interface's draw list on top of the world, in its order: quads through the texture cache, text
-/// runs glyph by glyph at the positions the layout gave them, each clipped to its command's rectangle.
+/// runs glyph by glyph at the positions the layout gave them, each clipped to its command's rectangle. A still
+/// command draws the layers below the interface into <see cref="FrameBlur"/> once per shot and shows it blurred.
 /// </summary>
-public sealed class InterfaceLayer(Runtime runtime) : IRenderLayer
+public sealed class InterfaceLayer(Runtime runtime, Action<RenderTexture2D>? drawBelow = null) : IRenderLayer, IDisposable
 {
+    private const int BlurPasses = 4;
+
+    private FrameBlur? still;
+    private int stillShot;
+
     public int Order => RenderOrder.Interface;
+
+    public void Dispose() => still?.Dispose();
 
     public void Render(RenderContext context)
     {
@@ -33,7 +41,12 @@ public sealed class InterfaceLayer(Runtime runtime) : IRenderLayer
                 Clip(clip, screen);
             }
             var color = Color32.FromColor(command.Color);
-            if (command.Kind == DrawCommandKind.Quad)
+            if (command.Kind == DrawCommandKind.Still)
+            {
+                DrawStill(context, command, color);
+                Clip(clip, screen);
+            }
+            else if (command.Kind == DrawCommandKind.Quad)
             {
                 context.Canvas.DrawQuad(command.Texture, new Quad(
                     command.TopLeft, command.TopRight, command.BottomRight, command.BottomLeft,
@@ -49,6 +62,26 @@ public sealed class InterfaceLayer(Runtime runtime) : IRenderLayer
             Rl.EndScissorMode();
         }
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawStill(RenderContext context, in DrawCommand command, Color32 color)
+    {
+        if (drawBelow is null)
+        {
+            return;
+        }
+        Rl.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        still ??= new FrameBlur(context.Shaders, context.Width, context.Height);
+        if (stillShot != command.Shot || still.Width != context.Width || still.Height != context.Height)
+        {
+            still.Resize(context.Width, context.Height);
+            drawBelow(still.Capture);
+            still.Blur(BlurPasses);
+            stillShot = command.Shot;
+        }
+        var bounds = command.Bounds;
+        still.Draw(new Rectangle(bounds.XMin, bounds.YMin, bounds.Width, bounds.Height), Canvas2D.ToRaylib(color));
     }
 
     private static void Clip(Rect clip, Rect screen)

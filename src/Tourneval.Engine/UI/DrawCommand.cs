@@ -39,6 +39,9 @@ public readonly struct DrawCommand
 
     public Vector2 UvBottomLeft { get; init; }
 
+    /// <summary>Which still to show (still commands): a new number asks for a new still.</summary>
+    public int Shot { get; init; }
+
     /// <summary>The run's characters (text commands).</summary>
     public string? Text { get; init; }
 

@@ -46,6 +46,26 @@ public sealed class DrawList
         });
     }
 
+    /// <summary>The blurred still over an element's rectangle; the backend draws it upright over the bounds.</summary>
+    internal void AddStill(in Matrix3x2 matrix, Rect local, int shot, Color color, Rect clip)
+    {
+        if (local.Width <= 0 || local.Height <= 0 || color.A <= 0)
+        {
+            return;
+        }
+        Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Still,
+            Shot = shot,
+            Color = color,
+            Clip = clip,
+            TopLeft = Screen(new Vector2(local.XMin, local.YMax), matrix),
+            TopRight = Screen(local.Max, matrix),
+            BottomRight = Screen(new Vector2(local.XMax, local.YMin), matrix),
+            BottomLeft = Screen(local.Min, matrix),
+        });
+    }
+
     /// <summary>A quad of four local points given counter-clockwise as seen, each with its uv.</summary>
     internal void AddPolygon(in Matrix3x2 matrix, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Texture? texture, Color color, Rect clip)
     {

@@ -1,3 +1,4 @@
+using Tourneval.Audio;
 using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
@@ -18,6 +19,7 @@ public static class MonoSingletonFactory
         AvatarSelection.Create,
         SaveDataManager.Create,
         OrientationTracker.Create,
+        MusicManager.Create,
     ];
 
     public static void Init()

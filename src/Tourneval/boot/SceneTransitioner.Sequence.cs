@@ -4,6 +4,7 @@ using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Routines;
 using Tourneval.Gallery;
+using Tourneval.Menus;
 using Tourneval.Painter;
 using Tourneval.UI;
 
@@ -61,6 +62,8 @@ public sealed partial class SceneTransitioner
             if (load.Scene is { } scene)
             {
                 Runtime.Scenes.SetActiveScene(scene);
+                // An act or an ending reached stays open for endless play.
+                EndlessOptionTree.UnlockAct(scene.Name);
             }
         }
         finally

@@ -140,10 +140,10 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
     private static bool InCategory(string name, string category) =>
         name.StartsWith(CustomerPrefix + category + ".", StringComparison.OrdinalIgnoreCase);
 
-    private static IEnumerable<string> Shuffle(IEnumerable<string> names) =>
+    protected static IEnumerable<string> Shuffle(IEnumerable<string> names) =>
         names.Select(name => (name, key: GameRandom.Value)).OrderBy(pair => pair.key).Select(pair => pair.name).ToList();
 
-    private List<AICustomerController> PresentCustomers() =>
+    protected List<AICustomerController> PresentCustomers() =>
         agentContainer is null ? [] : agentContainer.SceneObject.GetComponentsInChildren<AICustomerController>(includeInactive: true).Where(c => !c.SceneObject.IsDestroyed).ToList();
 
     private IEnumerator CustomerSpawner()

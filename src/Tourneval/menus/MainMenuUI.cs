@@ -7,8 +7,8 @@ using Tourneval.Workshop;
 namespace Tourneval.Menus;
 
 /// <summary>
-/// The main menu of the scene "main": start a new story game, continue the saved one, or quit. Its buttons
-/// reach it as named events through the menu's broadcaster.
+/// The main menu of the scene "main": start a new story game, continue the saved one, play an act reached
+/// without end, change the settings, or quit. Its buttons reach it as named events through the menu's broadcaster.
 /// </summary>
 public sealed class MainMenuUI : Component
 {
@@ -19,6 +19,10 @@ public sealed class MainMenuUI : Component
     public const string CancelStartEvent = "OnConfirmStartButtonCanceled";
     public const string ContinueEvent = "OnContinueButtonPressed";
     public const string ExitEvent = "OnExitButtonPressed";
+    public const string EndlessEvent = "OnEndlessButtonPressed";
+    public const string OptionTreeClosedEvent = "OnOptionTreeClosed";
+    public const string SettingsEvent = "OnSettingsButtonPressed";
+    public const string ApplyEvent = "OnApplyButtonPressed";
 
     /// <summary>Shown only when a saved game can be continued.</summary>
     public SceneObject? continueButton;
@@ -27,6 +31,11 @@ public sealed class MainMenuUI : Component
     public SceneObject? confirmStartPanel;
 
     public SceneObject? buttonsPanel;
+
+    /// <summary>The settings panel (its frame shows while open); the card's buttons hide meanwhile.</summary>
+    public SettingsPanel? settingsPanel;
+
+    public EndlessOptionTree? endlessOptionTree;
 
     public UIEventBroadcaster? broadcaster;
 
@@ -41,6 +50,10 @@ public sealed class MainMenuUI : Component
         broadcaster?.Addlistener(CancelStartEvent, OnConfirmStartButtonCanceled);
         broadcaster?.Addlistener(ContinueEvent, OnContinueButtonPressed);
         broadcaster?.Addlistener(ExitEvent, OnExitButtonPressed);
+        broadcaster?.Addlistener(EndlessEvent, OnEndlessButtonPressed);
+        broadcaster?.Addlistener(OptionTreeClosedEvent, OnOptionTreeClosed);
+        broadcaster?.Addlistener(SettingsEvent, OnSettingsButtonPressed);
+        broadcaster?.Addlistener(ApplyEvent, OnApplyButtonPressed);
     }
 
     protected override void OnDisable()
@@ -50,13 +63,23 @@ public sealed class MainMenuUI : Component
         broadcaster?.RemoveListener(CancelStartEvent, OnConfirmStartButtonCanceled);
         broadcaster?.RemoveListener(ContinueEvent, OnContinueButtonPressed);
         broadcaster?.RemoveListener(ExitEvent, OnExitButtonPressed);
+        broadcaster?.RemoveListener(EndlessEvent, OnEndlessButtonPressed);
+        broadcaster?.RemoveListener(OptionTreeClosedEvent, OnOptionTreeClosed);
+        broadcaster?.RemoveListener(SettingsEvent, OnSettingsButtonPressed);
+        broadcaster?.RemoveListener(ApplyEvent, OnApplyButtonPressed);
     }
 
     protected override void Start()
     {
         continueButton?.SetActive(CanContinue);
         ShowConfirmation(false);
+        settingsPanel?.Close();
+        // The panel's own close button is the apply button here.
+        settingsPanel?.GetComponent<UIEventBroadcaster>()?.Addlistener(SettingsPanel.CloseEvent, OnApplyButtonPressed);
+        endlessOptionTree?.OnOptionSelected.AddListener(StartEndless);
     }
+
+    protected override void OnDestroy() => settingsPanel?.GetComponent<UIEventBroadcaster>()?.RemoveListener(SettingsPanel.CloseEvent, OnApplyButtonPressed);
 
     private void OnStartButtonPressed()
     {
@@ -87,6 +110,50 @@ public sealed class MainMenuUI : Component
     }
 
     private void OnExitButtonPressed() => Runtime.Quit();
+
+    private void OnEndlessButtonPressed()
+    {
+        if (endlessOptionTree is null)
+        {
+            return;
+        }
+        var shown = !endlessOptionTree.SceneObject.ActiveSelf;
+        endlessOptionTree.SceneObject.SetActive(shown);
+        buttonsPanel?.SetActive(!shown);
+    }
+
+    private void OnOptionTreeClosed()
+    {
+        endlessOptionTree?.SceneObject.SetActive(false);
+        buttonsPanel?.SetActive(true);
+    }
+
+    private void OnSettingsButtonPressed()
+    {
+        settingsPanel?.Open();
+        buttonsPanel?.SetActive(false);
+    }
+
+    /// <summary>Each setting is applied as it changes; closing the panel brings the buttons back.</summary>
+    private void OnApplyButtonPressed()
+    {
+        settingsPanel?.Close();
+        buttonsPanel?.SetActive(true);
+    }
+
+    /// <summary>An act reached, played without story or bills: a fresh play-through with every brush.</summary>
+    private void StartEndless(string scene)
+    {
+        OnOptionTreeClosed();
+        if (Player.Instance is { } player)
+        {
+            player.IsEndlessMode = true;
+            player.ShouldInitializeFromSave = false;
+            player.Clear();
+        }
+        ISceneLoader.Load(scene);
+        UISystem.instance?.GetPanel<CanvasPainter>(UISystem.Panel.EASEL, onlyActive: false)?.DisableExtraBrushes();
+    }
 
     private void StartNewGame()
     {

@@ -1,0 +1,110 @@
+using System.Collections;
+using Tourneval.Core;
+using Tourneval.Days;
+using Tourneval.Engine.Objects;
+using Tourneval.Engine.Routines;
+using Tourneval.Engine.UI;
+using Tourneval.Gallery;
+using Tourneval.UI;
+
+namespace Tourneval.Menus;
+
+/// <summary>
+/// The pause menu over the blurred still of the act: resume, settings, back to the main menu, or quit once the
+/// save is written. The act is paused (time scale 0) before this shows, so everything here runs in real time.
+/// </summary>
+public sealed class GameMenuUI : Component
+{
+    public const string MainMenuScene = "main";
+
+    public const string CloseEvent = "OnCloseButtonPressed";
+    public const string ClickOutsideEvent = "OnClickOutsideUI";
+    public const string MainMenuEvent = "OnMainMenuButtonPressed";
+    public const string ExitEvent = "OnExitButtonPressed";
+    public const string SettingsEvent = "OnSettingsButtonPressed";
+
+    /// <summary>Seconds of real time the menu takes to fade in over the still.</summary>
+    public float fadeTime = 0.12f;
+
+    public bool isQuitting;
+
+    public UIEventBroadcaster? broadcaster;
+
+    /// <summary>The frame that fades in; the still behind it shows at once.</summary>
+    public CanvasGroup? group;
+
+    protected override void Awake()
+    {
+        broadcaster = GetComponent<UIEventBroadcaster>();
+        group ??= GetComponentInChildren<CanvasGroup>(includeInactive: true);
+    }
+
+    protected override void OnEnable()
+    {
+        broadcaster?.Addlistener(CloseEvent, OnCloseButtonPressed);
+        broadcaster?.Addlistener(ClickOutsideEvent, OnCloseButtonPressed);
+        broadcaster?.Addlistener(MainMenuEvent, OnMainMenuButtonPressed);
+        broadcaster?.Addlistener(ExitEvent, OnExitButtonPressed);
+        broadcaster?.Addlistener(SettingsEvent, OnSettingsButtonPressed);
+        if (group is not null)
+        {
+            group.Alpha = fadeTime > 0f ? 0f : 1f;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        broadcaster?.RemoveListener(CloseEvent, OnCloseButtonPressed);
+        broadcaster?.RemoveListener(ClickOutsideEvent, OnCloseButtonPressed);
+        broadcaster?.RemoveListener(MainMenuEvent, OnMainMenuButtonPressed);
+        broadcaster?.RemoveListener(ExitEvent, OnExitButtonPressed);
+        broadcaster?.RemoveListener(SettingsEvent, OnSettingsButtonPressed);
+        // Whatever the player changed in the settings survives a crash after the pause.
+        Runtime.Preferences.Save();
+    }
+
+    protected override void Update()
+    {
+        if (group is { Alpha: < 1f })
+        {
+            group.Alpha = MathF.Min(1f, group.Alpha + (Clock.UnscaledDeltaTime / fadeTime));
+        }
+    }
+
+    /// <summary>The panel system's close message: the same as the close button.</summary>
+    public void OnCloseButtonPressed()
+    {
+        if (!isQuitting)
+        {
+            ActManager.inst?.Unpause();
+        }
+    }
+
+    private void OnMainMenuButtonPressed()
+    {
+        if (isQuitting)
+        {
+            return;
+        }
+        ActManager.inst?.Unpause();
+        ISceneLoader.Load(MainMenuScene);
+    }
+
+    private void OnExitButtonPressed()
+    {
+        if (isQuitting)
+        {
+            return;
+        }
+        isQuitting = true;
+        StartRoutine(QuitAfterSave());
+    }
+
+    private void OnSettingsButtonPressed() => Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)?.Open();
+
+    private IEnumerator QuitAfterSave()
+    {
+        yield return new WaitWhile(static () => Player.Instance?.IsSaving == true);
+        Runtime.Quit();
+    }
+}

@@ -1,0 +1,115 @@
+using Tourneval.Boot;
+using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Hosting;
+using Tourneval.Engine.Raylib.Rendering;
+using Tourneval.UI;
+
+namespace Tourneval.Desktop.Tests.Menus;
+
+/// <summary>The pause menu in the window: Escape in an act shows it over a blurred still of the gallery.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PauseMenuWindowTests(WindowFixture window)
+{
+    [WindowFact]
+    public void EscapeInTheActShowsTheMenuOverTheBlurredGalleryInTheFirstFrame()
+    {
+        var (before, first, shown, frames, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            foreach (var leftOver in host.Runtime.Scenes.Persistent.RootObjects.ToList())
+            {
+                leftOver.Destroy();
+            }
+            host.Runtime.Scenes.LoadScene("empty");
+            host.Input.StopSimulating();
+            host.RunFrame();
+            MonoSingletonFactory.Init();
+            var transitioner = SceneTransitioner.Instance!;
+            transitioner.CloseAtOnce();
+            Assert.True(host.Runtime.Scenes.LoadScene(Startup.FirstScene));
+            try
+            {
+                RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "main" && !transitioner.IsLoading);
+                SceneTransitioner.LoadScene("Act1.1", 0.35f);
+                RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "Act1.1" && !transitioner.IsLoading);
+                RunFor(host, 0.8);
+                var before = host.RunFrameAndCapture();
+                WindowFixture.Keep(before, "pause-before");
+
+                var menu = UISystem.instance!.gameMenu!;
+                Assert.True(X11.Tap(WindowFixture.Title, "Escape"), "the window was found");
+                Screenshot first;
+                var frames = 0;
+                do
+                {
+                    first = host.RunFrameAndCapture();
+                    frames++;
+                }
+                while (!menu.ActiveInHierarchy && frames < 30);
+                WindowFixture.Keep(first, "pause-first-frame");
+                RunFor(host, 0.4);
+                var shown = host.RunFrameAndCapture();
+                WindowFixture.Keep(shown, "pause-menu-over-blur");
+                var settings = menu.Transform.Find("Frame/Settings")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
+                Assert.True(X11.Click(WindowFixture.Title, settings));
+                RunFor(host, 0.3);
+                Assert.True(host.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.IsOpen, "the settings opened from the pause menu");
+                WindowFixture.Keep(host.RunFrameAndCapture(), "pause-settings");
+                return (before, first, shown, frames, log.Errors);
+            }
+            finally
+            {
+                // Nothing of the act may stay for the next test in this window: not the pause, not the panels.
+                host.Runtime.Clock.TimeScale = 1f;
+                foreach (var leftOver in host.Runtime.Scenes.Persistent.RootObjects.ToList())
+                {
+                    leftOver.Destroy();
+                }
+                host.Runtime.Scenes.LoadScene("empty");
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        Assert.True(frames < 30, "Escape never showed the pause menu");
+        // The still is blurred: far less change from one pixel to the next than in the sharp gallery (the room
+        // between the top bar and the purse, where the interface draws nothing).
+        Assert.True(Sharpness(first) < Sharpness(before) * 0.7, $"the still is not blurred: {Sharpness(first)} against {Sharpness(before)}");
+        // The menu's cream frame in the middle once it has faded in.
+        var centre = shown[(shown.Width / 2) - 170, shown.Height / 2];
+        Assert.True(centre.R > 200 && centre.G > 190 && centre.B > 170, $"the menu frame does not show: {centre}");
+    }
+
+    private static double Sharpness(Screenshot shot)
+    {
+        double sum = 0;
+        for (var y = shot.Height / 8; y < shot.Height * 7 / 8; y += 4)
+        {
+            for (var x = 1; x < shot.Width; x++)
+            {
+                var a = shot[x, y];
+                var b = shot[x - 1, y];
+                sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+            }
+        }
+        return sum;
+    }
+
+    private static void RunFor(RaylibHost host, double seconds)
+    {
+        var end = host.Runtime.Clock.UnscaledTimeAsDouble + seconds;
+        while (host.Runtime.Clock.UnscaledTimeAsDouble < end)
+        {
+            host.RunFrame();
+        }
+    }
+
+    private static void RunUntil(RaylibHost host, LogCapture log, Func<bool> condition)
+    {
+        for (var i = 0; i < 3000 && !condition(); i++)
+        {
+            host.RunFrame();
+        }
+        Assert.True(condition(), "not reached in time; the log said: " + string.Join(" / ", log.Lines.TakeLast(12).Select(l => l.Text)));
+    }
+}
