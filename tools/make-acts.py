@@ -33,9 +33,9 @@ def drop_interface(text):
 def first_act_room():
     """The first act's scene text as tools/make-act1.py writes it."""
     path = os.path.join(ROOT, "tools", "make-act1.py")
-    spec = importlib.util.spec_from_file_location("make_act1", path)
-    act1 = importlib.util.module_from_spec(spec)
-    spec.loader.exec_module(act1)
+    module = importlib.util.spec_from_file_location("make_act1", path)
+    act1 = importlib.util.module_from_spec(module)
+    module.loader.exec_module(act1)
     keys = "\n".join(
         f"          - {{ hour: {h}, sun: \"{s}\", sunIntensity: {si}, ambient: \"{a}\", ambientIntensity: {ai} }}"
         for h, s, si, a, ai in act1.LIGHT_KEYS)
@@ -55,10 +55,15 @@ def repaint(text, colours):
 
 
 def replace_kit(text, kit):
-    """Puts the kit's components on Managers/Spawner in place of the first act's."""
+    """Puts the kit's components on Managers/Spawner in place of the first act's, and leaves out the first act's
+    tutorial arrows over the easel."""
     start = text.index("      - name: Spawner\n        components:\n") + len("      - name: Spawner\n        components:\n")
     end = text.index("        children:\n", start)
-    return text[:start] + kit + text[end:]
+    text = text[:start] + kit + text[end:]
+    arrows = text.find("          - name: Arrows\n")
+    if arrows >= 0:
+        text = text[:arrows] + text[text.index("          - name: Street\n", arrows):]
+    return text
 
 
 def drop_act_interface(text):
@@ -118,7 +123,25 @@ def story_kit(act):
         f"            agentName: {act['agent1']}",
         f"            agentNameAdditional: {act['agent2']}",
         "            notificationText: Progress to the next act?",
+        "          - type: UnlockLazyTool",
+        "            # The better street brings the steady brush with it, as the act begins.",
+        "            forFactions: [" + act["faction1"] + ", " + act["faction2"] + "]",
+        "            notificationHeader: Tool Unlocked",
+        "            notificationText: \"" + act["tool"] + "\"",
+        "            notificationImage: UI/TooltipImage",
+        "          - type: ProgressionHinter",
+        "            hints:",
+        "              factions: [" + act["faction1"] + ", " + act["faction2"] + "]",
+        "              hints:",
     ]
+    for fame, header, text in act["hints"]:
+        lines += [
+            f"                - requiredFame: {fame}",
+            f"                  hintHeader: {header}",
+            f"                  hintText: \"{text}\"",
+            "                  hintDuration: 8",
+            "                  hintImage: UI/TooltipImage",
+        ]
     return "\n".join(lines + SAVE_ON_LOAD) + "\n"
 
 
@@ -213,11 +236,19 @@ STORY_ACTS = [
         "date": "2007-09-02",
         "faction1": "Minimalist", "faction2": "Expressionist",
         "agent1": "Egon", "agent2": "Piet",
-        "threshold": 0.6,
-        "threshold_note": "Below the second act's fame hold of 0.7, so each patron can still be reached.",
+        "threshold": 0.45,
+        "threshold_note": ("Below the second act's fame hold of 0.7, so each patron can still be reached. The collectors' "
+                           "fame factors are lower (0.6 to 0.9) and their crowd starts from nothing, so a patron needs "
+                           "about fifteen minutes of painting bought by its own crowd, which buys about half of what "
+                           "sells: 30 to 40 minutes of play."),
         "colours": {FLOOR: "#9C8068", BACK_WALL: "#E4DDCF", SIDE_WALLS: "#D8D0C0", RUG: "#3E4A5A"},
         "expenses": [("Rent", 320), ("Wine", 110), ("Baguettes", 40), ("Paint and canvas", 80)],
         "costs": "A better street costs more: about 275 a day, each expense charged at half its amount.",
+        "tool": "The steady brush: a better street deserves a steadier line. Press 3 at the easel and it smooths the wobble out of every stroke.",
+        "hints": [
+            (0.05, "A Better Street", "The rent is higher here and so are the prices. The new crowd only pays for what suits its taste: listen to what they mutter."),
+            (0.3, "Two Roads", "Egon and Piet have never agreed on anything, and they will not agree on you. Whichever crowd you win first, its patron comes first."),
+        ],
     },
     {
         "name": "Act2.2",
@@ -229,11 +260,19 @@ STORY_ACTS = [
         "date": "2007-09-02",
         "faction1": "Designer", "faction2": "Aristocrat",
         "agent1": "Solveig", "agent2": "Rurik",
-        "threshold": 0.6,
-        "threshold_note": "Below the second act's fame hold of 0.7, so each patron can still be reached.",
+        "threshold": 0.45,
+        "threshold_note": ("Below the second act's fame hold of 0.7, so each patron can still be reached. The collectors' "
+                           "fame factors are lower (0.6 to 0.9) and their crowd starts from nothing, so a patron needs "
+                           "about fifteen minutes of painting bought by its own crowd, which buys about half of what "
+                           "sells: 30 to 40 minutes of play."),
         "colours": {FLOOR: "#5A4030", BACK_WALL: "#8E6A78", SIDE_WALLS: "#7E5E6A", RUG: "#C2A050"},
         "expenses": [("Rent", 340), ("Wine", 140), ("Baguettes", 40), ("Paint and canvas", 80)],
         "costs": "A smart street costs more: about 300 a day, each expense charged at half its amount.",
+        "tool": "The steady brush: smart clients like a clean line. Press 3 at the easel and it smooths the wobble out of every stroke.",
+        "hints": [
+            (0.05, "A Smart Street", "The rent is higher here and so are the prices. These clients pay for taste, preferably their own: listen to what they mutter."),
+            (0.3, "Two Offers", "Solveig wants you for her towers, Rurik for his walls. Whichever crowd you win first, its patron comes first."),
+        ],
     },
 ]
 

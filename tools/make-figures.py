@@ -29,7 +29,7 @@ SAMPLES = 3  # per pixel side
 # Category colours: the portrait card behind each face, so a bid card says the category at once.
 CARDS = {
     "Pleb": "#C9A57A", "Tweed": "#A39A6A", "Punk": "#5E5A66", "Hipster": "#8FB3A8", "Minimalist": "#E4E1DA",
-    "Expressionist": "#E7B347", "Designer": "#D88DB2", "Aristocrat": "#7D5A7E", "Painter": "#8FA6BF", "Passer-by": "#B7ADA0",
+    "Expressionist": "#E7B347", "Designer": "#D88DB2", "Aristocrat": "#7D5A7E", "Painter": "#8FA6BF", "Passer-by": "#B7ADA0", "Visitor": "#C9A55A",
 }
 
 SKIN = {"fair": "#F2D0B4", "rosy": "#EDB9A0", "olive": "#D5A87E", "tan": "#C08A5E", "brown": "#8D5A3B", "deep": "#5E3A26"}
@@ -391,6 +391,18 @@ class Look:
     def portfolio(self, color, side=-1):
         arm, (x, y, z) = self.hand(side)
         arm.box((x + side * 0.05, y + 0.05, z + 0.05), (0.04, 0.42, 0.55), color)
+
+    def letter(self, paper, seal, side=-1):
+        """An envelope held up in the hand, sealed in wax: the patrons bring their offers in person."""
+        arm, (x, y, z) = self.hand(side)
+        arm.box((x + side * 0.03, y - 0.04, z + 0.09), (0.03, 0.17, 0.24), paper)
+        arm.ball((x + side * 0.05, y - 0.04, z + 0.09), (0.02, 0.05, 0.05), seal)
+
+    def notebook(self, cover, pages, side=-1):
+        """A reporter's notebook, open in the hand."""
+        arm, (x, y, z) = self.hand(side)
+        arm.box((x + side * 0.03, y - 0.02, z + 0.1), (0.03, 0.2, 0.15), cover)
+        arm.box((x + side * 0.05, y - 0.02, z + 0.1), (0.012, 0.18, 0.13), pages)
 
     def brush(self, handle, tip, side=1):
         """Held along the arm, so it hangs from the hand in walking and points at the canvas in painting."""
@@ -838,6 +850,46 @@ def mosswell():
     return f
 
 
+def the_critic():
+    f = Look("TheCritic", "Visitor", "The Critic: a long plum overcoat, a grey bowler, half-moon glasses, a pencil moustache, a notebook and a pencil.", 1.1, 0.86, legs=1.04, skin="fair")
+    f.dress("#5A2E4A", "#2A2A30", "#141414")
+    f.coat("#5A2E4A", 0.6, 1.1, trim="#3A1E30")
+    f.scarf("#D8C9A0", 0.3)
+    f.face(nose="#E2AE98", brows="#3A3A3A")
+    f.hair_short("#4A4A4A", 0.95)
+    f.moustache("#2A2A2A", 0.7)
+    f.glasses("#C9A55A", size=0.75)
+    f.bowler("#6A6A70")
+    f.notebook("#1E1E22", "#F4EEDC", side=-1)
+    f.brush("#E0B040", "#2A2A2A", side=1)  # his pencil, held as the painter holds a brush
+    return f
+
+
+def patron(recipe, seal):
+    """The patron as a visitor: the same person, dressed the same, with the offer in a sealed letter."""
+    f = recipe()
+    f.name, f.category = "Patron" + f.name, "Visitor"
+    f.about += " Visiting as a patron, with a sealed letter."
+    f.letter("#F4EEDC", seal, side=-1)
+    return f
+
+
+def patron_egon():
+    return patron(egon, "#111111")
+
+
+def patron_piet():
+    return patron(piet, "#D7263D")
+
+
+def patron_solveig():
+    return patron(solveig, "#C2187A")
+
+
+def patron_rurik():
+    return patron(rurik, "#E5B83A")
+
+
 def passer_by():
     f = Look("Passer-by", "Passer-by", "A passer-by in a plain coat: worn by any character whose own look is missing.", 1.0, 1.0, skin="olive")
     f.dress("#9A8E7E", "#4A4640", "#2E2A26")
@@ -847,8 +899,9 @@ def passer_by():
     return f
 
 
-# The guest artists the painter can be played as; they are not in the line-up of the gallery's people.
-GUESTS = [brindle, mosswell]
+# The guest artists the painter can be played as, and the story's visitors; they are not in the line-up of the
+# gallery's people.
+GUESTS = [brindle, mosswell, the_critic, patron_egon, patron_piet, patron_solveig, patron_rurik]
 
 CHARACTERS = [wenna, noor, lorcan, milo, jory, cosmo, darragh, pim, kasimir, egon, idris, ragnar, ossip, oded, bram, piet,
               ysolde, tamsin, solveig, ines, helka, rurik, lujo, ansgar, tancredi, tourneval, passer_by]

@@ -33,6 +33,7 @@ def load(name):
 
 GERMAN = {**load("de-de-1.py")["DE"], **load("de-de-2.py")["DE"]}
 GERMAN_UI = load("de-de-ui.py")
+GERMAN_UI["UI"].update(load("de-de-story.py")["UI"])
 GERMAN_CRITIC = load("de-de-critic.py")["CRITIC"]
 
 PIRATE_WORDS = {
@@ -90,6 +91,27 @@ PIRATE_UI = {
     "ui.menu.newGame": "New voyage", "ui.menu.continue": "Back aboard", "ui.menu.quit": "Abandon ship",
     "ui.menu.confirmYes": "Scuttle it", "ui.menu.confirmNo": "Keep me ship",
 }
+# The menus: pause, settings and endless play.
+PIRATE_UI.update({
+    'ui.menu.act1_1': 'Voyage 1.1',
+    'ui.menu.act2_1': 'Voyage 2.1',
+    'ui.menu.act2_2': 'Voyage 2.2',
+    'ui.menu.act3_1': 'Voyage 3.1',
+    'ui.menu.act3_2': 'Voyage 3.2',
+    'ui.menu.act3_3': 'Voyage 3.3',
+    'ui.menu.act3_4': 'Voyage 3.4',
+    'ui.menu.endless': 'Endless voyage',
+    'ui.menu.endlessTitle': 'Open every tide',
+    'ui.pause.mainMenu': "Batten down th' gallery",
+    'ui.pause.quit': "Ashore fer th' night",
+    'ui.pause.resume': "Back to th' easel",
+    'ui.pause.title': 'Drop anchor',
+    'ui.settings.fullscreen': 'All hands on screen',
+    'ui.settings.music': 'Shanties',
+    'ui.settings.scale': "Size o' th' charts",
+    'ui.settings.sound': 'Racket',
+    'ui.settings.vsync': 'Steady as she goes',
+})
 # Brindle dates his days the French way.
 BRINDLE_DATES = {
     **{f"Act1.1.Act Interface.Clock.DayClockFace.dayNames.[{i}]": d for i, d in enumerate(["dim", "lun", "mar", "mer", "jeu", "ven", "sam"])},
@@ -108,6 +130,26 @@ BRINDLE_UI = {
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
     "ui.lose.title": "Fauché", "ui.lose.quit": "Adieu",
 }
+# The menus: pause, settings and endless play.
+BRINDLE_UI.update({
+    'ui.menu.act1_1': 'Acte 1.1',
+    'ui.menu.act2_1': 'Acte 2.1',
+    'ui.menu.act2_2': 'Acte 2.2',
+    'ui.menu.act3_1': 'Acte 3.1',
+    'ui.menu.act3_2': 'Acte 3.2',
+    'ui.menu.act3_3': 'Acte 3.3',
+    'ui.menu.act3_4': 'Acte 3.4',
+    'ui.menu.endless': 'Ze endless gallery',
+    'ui.menu.endlessTitle': 'Open every day, toujours',
+    'ui.pause.mainMenu': 'Close ze gallery',
+    'ui.pause.quit': "Go 'ome for ze night",
+    'ui.pause.title': 'Un petit moment',
+    'ui.settings.fullscreen': 'Ze whole screen',
+    'ui.settings.music': 'Ze music',
+    'ui.settings.scale': 'Ze size of things',
+    'ui.settings.sound': 'Ze noises',
+    'ui.settings.vsync': 'Vertical sync, oui',
+})
 
 
 def keep_case(word, replacement):

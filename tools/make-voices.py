@@ -276,20 +276,20 @@ def speak(rng, voice, segments, peak, breath):
 def customer_clip(job):
     voice, kind, number = job
     rng = random.Random(f"{SEED}/{voice}/{kind}/{number}")
-    spec = KINDS[kind]
-    count = rng.randint(*spec["count"])
-    syllables = [rng.choice(spec["syllables"]) for _ in range(count)]
-    samples = speak(rng, voice, plan(rng, syllables, spec["length"], spec["tune"]), spec["peak"], spec["breath"])
+    recipe = KINDS[kind]
+    count = rng.randint(*recipe["count"])
+    syllables = [rng.choice(recipe["syllables"]) for _ in range(count)]
+    samples = speak(rng, voice, plan(rng, syllables, recipe["length"], recipe["tune"]), recipe["peak"], recipe["breath"])
     write(os.path.join(ASSETS, "sounds", "voices", voice, f"{kind}-{number}.wav"), samples)
 
 
 def pirate_clip(job):
     kind, number = job
     rng = random.Random(f"{SEED}/pirate/{kind}/{number}")
-    spec = PIRATE_KINDS[kind]
-    words = spec["words"][number % len(spec["words"])]
+    recipe = PIRATE_KINDS[kind]
+    words = recipe["words"][number % len(recipe["words"])]
     voice = PIRATE_VOICES[number % len(PIRATE_VOICES)]
-    samples = speak(rng, voice, plan(rng, words, spec["length"], spec["tune"]), spec["peak"], spec["breath"])
+    samples = speak(rng, voice, plan(rng, words, recipe["length"], recipe["tune"]), recipe["peak"], recipe["breath"])
     write(os.path.join(ASSETS, "PirateVoices", kind, f"{number + 1}.wav"), samples)
 
 

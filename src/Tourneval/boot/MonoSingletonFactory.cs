@@ -3,6 +3,7 @@ using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
 using Tourneval.Localisation;
+using Tourneval.Progression;
 
 namespace Tourneval.Boot;
 
@@ -15,6 +16,7 @@ public static class MonoSingletonFactory
         TranslationStore.Create,
         Player.Create,
         SceneTransitioner.Create,
+        ProgressionTutorials.Create,
         InputService.Create,
         AvatarSelection.Create,
         SaveDataManager.Create,
@@ -32,6 +34,12 @@ public static class MonoSingletonFactory
     public static void InitializeSingletons()
     {
         Log.Info("Initializing Singletons");
+        MakeMissing();
+    }
+
+    /// <summary>Makes again the singletons that are gone; the live ones stay as they are.</summary>
+    public static void MakeMissing()
+    {
         foreach (var create in Creators)
         {
             create();

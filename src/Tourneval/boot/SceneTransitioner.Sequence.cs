@@ -28,7 +28,7 @@ public sealed partial class SceneTransitioner
             yield break;
         }
         var player = Player.Instance;
-        Freeze();
+        Freeze(slowMo);
         yield return Seconds(0.4f);
 
         var old = Runtime.Scenes.ActiveScene;
@@ -81,7 +81,7 @@ public sealed partial class SceneTransitioner
     }
 
     /// <summary>Stops everything in the old scene: no walking, talking, clicking or panels while the curtains close.</summary>
-    private void Freeze()
+    private void Freeze(float slowMo)
     {
         if (Player.Instance is { } player)
         {
@@ -101,6 +101,8 @@ public sealed partial class SceneTransitioner
             ui.Clear();
         }
         SetMenuRaycasting(false);
+        // The camera leaves a close-up for the scene's own first view, slowly, while the curtains close.
+        CameraController.main?.FullReset(slowMo);
     }
 
     private static WaitForSecondsRealtime Seconds(float seconds) => new(seconds);

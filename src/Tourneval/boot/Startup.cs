@@ -16,7 +16,7 @@ public static class Startup
     /// Starts the game on the host in the named scene; false, with the loader's reason logged, when the scene did
     /// not load. The game starts behind closed curtains that open on the main menu; any other scene is opened
     /// directly, the curtains drawn aside. The singletons are made once per host, so a host that starts again (a
-    /// window shared by tests) keeps its own.
+    /// window shared by tests) keeps its own, and gets back any that an earlier run destroyed.
     /// </summary>
     public static bool Start(Host host, string scene = FirstScene)
     {
@@ -26,11 +26,15 @@ public static class Startup
         {
             MonoSingletonFactory.Init();
             runtime.SetGlobal(new Started());
-            // Only a window shows the frames a save on the main thread would stall; headless runs stay exact.
-            if (Player.Instance is { } player)
-            {
-                player.writeSavesInBackground = host is not HeadlessHost;
-            }
+        }
+        else
+        {
+            MonoSingletonFactory.MakeMissing();
+        }
+        // Only a window shows the frames a save on the main thread would stall; headless runs stay exact.
+        if (Player.Instance is { } player)
+        {
+            player.writeSavesInBackground = host is not HeadlessHost;
         }
         if (scene == FirstScene)
         {

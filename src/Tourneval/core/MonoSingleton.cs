@@ -16,9 +16,16 @@ public abstract class MonoSingleton<T> : Component
 {
     public static T? Instance => Runtime.CurrentOrNull?.GetGlobal<T>() is { IsDestroyed: false } live ? live : null;
 
-    /// <summary>Builds the instance from its template, or as an empty object named after the type.</summary>
+    /// <summary>
+    /// Builds the instance from its template, or as an empty object named after the type; nothing when a live
+    /// instance exists already, so that making the singletons again only replaces those that are gone.
+    /// </summary>
     public static void Create()
     {
+        if (Instance is not null)
+        {
+            return;
+        }
         var runtime = Runtime.Current;
         SceneObject host;
         T? instance;

@@ -10,7 +10,8 @@ namespace Tourneval.Customers;
 /// <summary>
 /// Finds a customer a place to stand: a walkable point near it, clear of where the other characters are
 /// heading, of the places where characters stand to use things, and of the exit. It searches a square around
-/// the customer by halving cells, coarse cells first, in random order within each size.
+/// the customer by halving cells, coarse cells first, in random order within each size. The walks in and out
+/// through the door count as places to keep clear too, so that nobody idles in the doorway.
 /// </summary>
 public sealed class IdleSpotSelector : Component
 {
@@ -29,6 +30,7 @@ public sealed class IdleSpotSelector : Component
     private readonly List<NavigationAgent> agents = [];
     private readonly List<AgentInteractable> interactables = [];
     private readonly List<Exit> exits = [];
+    private readonly List<NavPath> paths = [];
 
     /// <summary>A free walkable point, or the zero vector when there is none.</summary>
     public Vector3 GetSpot()
@@ -84,7 +86,7 @@ public sealed class IdleSpotSelector : Component
     }
 
     /// <summary>Whether a keep-out disc reaches into the cell, along x and z only.</summary>
-    public bool Touches(Cell c, Vector3 p, float r)
+    public static bool Touches(Cell c, Vector3 p, float r)
     {
         var n = new Vector2(c.width, c.height);
         n = n.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(n);
@@ -132,7 +134,9 @@ public sealed class IdleSpotSelector : Component
         var largest = 0f;
         foreach (var agent in agents)
         {
-            discs.Add((agent.Destination, agent.Radius));
+            // An agent never sent anywhere has no destination yet: it stands where it is, not at the origin.
+            var heading = agent.Destination == Vector3.Zero && !agent.HasPath ? agent.Transform.Position : agent.Destination;
+            discs.Add((heading, agent.Radius));
             largest = MathF.Max(largest, agent.Radius);
         }
         Runtime.FindObjectsOfType(interactables);
@@ -147,6 +151,39 @@ public sealed class IdleSpotSelector : Component
             if (exit.SceneObject.CompareTag(Exit.Tag))
             {
                 discs.Add((exit.Transform.Position, largest));
+            }
+        }
+        AddPathDiscs(largest);
+    }
+
+    /// <summary>Discs along every walk in and out, a radius apart, so that no gap between them is wide enough to stand in.</summary>
+    private void AddPathDiscs(float radius)
+    {
+        if (radius <= 0f)
+        {
+            return;
+        }
+        Runtime.FindObjectsOfType(paths);
+        foreach (var path in paths)
+        {
+            for (var i = 0; i < path.path.Length; i++)
+            {
+                if (path.path[i] is not { } point)
+                {
+                    continue;
+                }
+                var to = point.Position;
+                discs.Add((to, radius));
+                if (i == 0 || path.path[i - 1] is not { } previous)
+                {
+                    continue;
+                }
+                var from = previous.Position;
+                var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / radius);
+                for (var k = 1; k < steps; k++)
+                {
+                    discs.Add((Vector3.Lerp(from, to, (float)k / steps), radius));
+                }
             }
         }
     }

@@ -167,24 +167,36 @@ public sealed class Painting : Component
         score.frameLevel = frameLevel;
     }
 
-    /// <summary>Exports the picture as a PNG into the data folder's "paintings", never over an earlier export.</summary>
-    public void SaveToFile()
+    /// <summary>
+    /// Exports the picture as a PNG into the data folder's "paintings", never over an earlier export. Returns
+    /// the file written, or null when nothing was written (the reason is logged), so that the player is told.
+    /// The file is named after the title given, or the painting's own name.
+    /// </summary>
+    public string? SaveToFile(string? title = null)
     {
+        title ??= Name;
         if (source is null)
         {
             Log.Warning($"Painting '{Name}' has no picture to export");
-            return;
+            return null;
         }
         var folder = Runtime.DataFolder + "/paintings/";
+        string? claimed = null;
         try
         {
-            var path = PaintingExport.NextFreePath(folder, Name);
-            AtomicFile.WriteAllBytes(path, source.EncodeToPNG());
-            Log.Info($"Painting exported to {path}");
+            claimed = PaintingExport.ClaimFreePath(folder, title);
+            AtomicFile.WriteAllBytes(claimed, source.EncodeToPNG());
+            Log.Info($"Painting exported to {claimed}");
+            return claimed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (claimed is not null)
+            {
+                PaintingExport.ReleaseClaim(claimed);
+            }
             Log.Error($"Painting '{Name}' could not be exported to {folder}: {e.Message}");
+            return null;
         }
     }
 

@@ -32,19 +32,60 @@ internal static class PaintingExport
     {
         Directory.CreateDirectory(folder);
         var basePath = Path.Combine(folder, FileNameFor(title));
-        if (!Taken(basePath + ".png"))
+        for (var n = 1; ; n++)
         {
-            return basePath + ".png";
-        }
-        for (var n = 2; ; n++)
-        {
-            var candidate = basePath + " - " + n + ".png";
+            var candidate = Numbered(basePath, n);
             if (!Taken(candidate))
             {
                 return candidate;
             }
         }
     }
+
+    /// <summary>
+    /// Takes the next free name by making an empty file there, so that no other export, of this game or of
+    /// another copy of it at the same moment, can take the same name before the picture is written over it.
+    /// </summary>
+    public static string ClaimFreePath(string folder, string title)
+    {
+        Directory.CreateDirectory(folder);
+        var basePath = Path.Combine(folder, FileNameFor(title));
+        for (var n = 1; ; n++)
+        {
+            var candidate = Numbered(basePath, n);
+            if (Taken(candidate))
+            {
+                continue;
+            }
+            try
+            {
+                new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+                return candidate;
+            }
+            catch (IOException) when (Taken(candidate))
+            {
+                // Someone else was quicker: try the next number.
+            }
+        }
+    }
+
+    /// <summary>Gives back a claimed name that never got its picture; a file with content is never touched.</summary>
+    public static void ReleaseClaim(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 } claimed)
+            {
+                claimed.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left as an empty file: nothing of the player's is lost by it.
+        }
+    }
+
+    private static string Numbered(string basePath, int n) => n == 1 ? basePath + ".png" : basePath + " - " + n + ".png";
 
     /// <summary>
     /// The title with separators, control characters and characters no file system takes replaced by "_",

@@ -51,15 +51,20 @@ public sealed class InteractablePainting : AgentInteractable
     public void OnAgentEndInteract() => isSomeoneInteracting = false;
 
     /// <summary>
-    /// The painter has come to look at the painting. Until the inspector opens for him, the look is over at
-    /// once: the slot must not stay taken, or no customer would ever see the painting again.
+    /// The painter has come to look at the painting: the inspector opens for him. Without one the look is over
+    /// at once, for the slot must not stay taken, or no customer would ever see the painting again.
     /// </summary>
     public override void OnAgentInteract(AgentInteractionContext context)
     {
-        if (context.agent is { } agent && agent.SceneObject.CompareTag(PlayerTag))
+        if (context.agent is not { } agent || !agent.SceneObject.CompareTag(PlayerTag))
         {
-            isSomeoneInteracting = false;
+            return;
         }
+        if (Runtime.FindObjectOfType<IPaintingInspection>(includeInactive: true) is { } inspection && inspection.Inspect(this, context))
+        {
+            return;
+        }
+        isSomeoneInteracting = false;
     }
 
     protected override void Awake()

@@ -59,6 +59,7 @@ public sealed partial class EaselInteraction
             if (result.paintingPlacementLocation is not { } slot)
             {
                 Player.Instance?.SaveGame();
+                CameraController.main?.ResetCam(1f);
                 return;
             }
             slot.SendMessage("OnAgentBeginInteract");

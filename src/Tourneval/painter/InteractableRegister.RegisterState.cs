@@ -39,6 +39,7 @@ public sealed partial class InteractableRegister
                 return;
             }
             ui.PushPanelState(UISystem.Panel.ECONOMY_OVERVIEW);
+            ui.GetPanel<EconomyOverviewUI>(UISystem.Panel.ECONOMY_OVERVIEW, onlyActive: true)?.BeginSession(iContext, register, () => Close(ui));
             Pose(true);
         }
 
@@ -57,6 +58,15 @@ public sealed partial class InteractableRegister
             if (finished)
             {
                 Pose(false);
+            }
+        }
+
+        /// <summary>Escape may have taken the panel away already; only a panel still shown is popped.</summary>
+        private static void Close(UISystem ui)
+        {
+            if ((ui.panelStates & UISystem.Panel.ECONOMY_OVERVIEW) != 0)
+            {
+                ui.PopPanelState();
             }
         }
 

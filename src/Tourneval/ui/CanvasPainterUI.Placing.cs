@@ -79,6 +79,10 @@ public sealed partial class CanvasPainterUI
         }
         SetPausing(false);
         SetSpeechInWorld(true);
+        if (session!.easel.camPlacementPoint is { } placement)
+        {
+            CameraController.main?.PanTowards(placement, CameraController.RotationBlendMode.BlendFromToOnly, 1f);
+        }
         Hero?.SetBool("Painting", false);
         painter.StopPainting();
         hiddenForPlacing.Clear();

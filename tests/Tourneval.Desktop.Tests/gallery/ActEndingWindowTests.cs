@@ -27,8 +27,10 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         var (shot, panelBounds, right, loaded, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
+            var gameInterface = UISystem.instance;
             Assert.True(Startup.Start(host, "Act2.1"));
             EnsureInterface(host);
+            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
             try
@@ -54,7 +56,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             }
             finally
             {
-                Close(host);
+                Close(host, transitioner, gameInterface);
             }
         });
 
@@ -71,8 +73,10 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         var (shot, panelBounds, requested, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
+            var gameInterface = UISystem.instance;
             Assert.True(Startup.Start(host, "Act2.1"));
             EnsureInterface(host);
+            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
             try
@@ -93,7 +97,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             }
             finally
             {
-                Close(host);
+                Close(host, transitioner, gameInterface);
             }
         });
 
@@ -115,13 +119,20 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         }
     }
 
-    /// <summary>The interface outlives scenes, and each act brought its own: they all go first, then the scene.</summary>
-    private static void Close(RaylibHost host)
+    /// <summary>The interface outlives scenes: every one goes first, then the scene; the game's scene changes come back.</summary>
+    private static void Close(RaylibHost host, ISceneLoader? transitioner, UISystem? gameInterface)
     {
-        host.Runtime.SetGlobal<ISceneLoader>(null);
-        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true))
+        // The window's game lives on for the next test, with its own scene changes and its own interface.
+        host.Runtime.SetGlobal(transitioner);
+        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true).Where(ui => ui != gameInterface))
         {
             ui.Transform.Root.SceneObject.Destroy();
+        }
+        if (gameInterface is { IsDestroyed: false })
+        {
+            host.Runtime.SetGlobal(gameInterface);
+            gameInterface.Clear();
+            gameInterface.locked = false;
         }
         host.RunFrame();
         host.Runtime.Scenes.LoadScene("empty");

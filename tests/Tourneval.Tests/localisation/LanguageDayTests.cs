@@ -24,6 +24,8 @@ public sealed class LanguageDayTests
         var scene = gallery.Scene;
         var store = TranslationStore.Instance!;
         gallery.HangShowcase();
+        // A day of customers only: the critic, whom the five showcase pictures could bring in a day, stays away.
+        Tourneval.Progression.BasicProgressionTracker.Current!.fameForProgression = 2f;
         var clock = DayCycle.instance!;
         var lines = LinesOf(language);
         var heard = new HashSet<string>();

@@ -3,6 +3,7 @@ using Tourneval.Core;
 using Tourneval.Days;
 using Tourneval.Engine.Animation;
 using Tourneval.Gallery;
+using Tourneval.Menus;
 using Tourneval.Painter;
 using Tourneval.UI;
 
@@ -62,6 +63,11 @@ public sealed class PainterUsingTests : IDisposable
         gallery.Click(slot.SceneObject.Path);
         Assert.True(slot.isSomeoneInteracting);
         gallery.WalkUntilUsing(slot.SceneObject.Path);
+        // He looks at it in the inspector until the player closes it.
+        var inspector = UI.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: false)!;
+        gallery.Scene.StepUntil(() => inspector.session is not null, 60 * 5, "the inspector open");
+        Assert.False(slot.IsInteractable());
+        inspector.OnCloseButtonPressed();
         gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60, "the painter done looking");
 
         Assert.True(Vector3.Distance(slot.interactionPoint with { Y = 0 }, gallery.Position) < 0.15f, $"he looked from {gallery.Position}");
@@ -78,6 +84,10 @@ public sealed class PainterUsingTests : IDisposable
         panel.OnDoneButtonPressed();
         var slot = gallery.Gallery.Slots[0];
         gallery.Scene.StepUntil(() => slot.container.hasPainting, 60, "the painting on the wall");
+        // At the slot the inspector opens, so that the new painting can be named.
+        var inspector = UI.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: false)!;
+        gallery.Scene.StepUntil(() => inspector.session is not null, 60 * 30, "the inspector at the slot");
+        inspector.OnOkButtonPressed();
         gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60 * 30, "the painter back from the slot");
 
         Assert.True(Vector3.Distance(slot.interactionPoint with { Y = 0 }, gallery.Position) < 0.15f, $"he stopped at {gallery.Position}");

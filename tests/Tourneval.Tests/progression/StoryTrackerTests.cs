@@ -7,10 +7,13 @@ using Faction = Tourneval.Personas.AICustomerPersona.Faction;
 
 namespace Tourneval.Tests.Progression;
 
-/// <summary>The second act's tracker: Minimalist fame brings Egon, Expressionist fame Piet, both at 0.6.</summary>
+/// <summary>The second act's tracker: Minimalist fame brings Egon, Expressionist fame Piet, both at 0.6 here.</summary>
 public sealed class StoryTrackerTests : IDisposable
 {
     private readonly ActScene act = new("Act2.1");
+
+    // The act's own threshold is tuned for the length of play; these cases are written around 0.6.
+    public StoryTrackerTests() => Tracker.fameForProgression = 0.6f;
 
     private BasicProgressionTracker Tracker => BasicProgressionTracker.Current!;
 
