@@ -34,6 +34,7 @@ def load(name):
 GERMAN = {**load("de-de-1.py")["DE"], **load("de-de-2.py")["DE"]}
 GERMAN_UI = load("de-de-ui.py")
 GERMAN_UI["UI"].update(load("de-de-story.py")["UI"])
+GERMAN_UI["UI"].update(load("de-de-endings.py")["UI"])
 GERMAN_CRITIC = load("de-de-critic.py")["CRITIC"]
 
 PIRATE_WORDS = {
@@ -212,6 +213,9 @@ def same_in_another_act(key, english, table):
 
 
 def ui_text(key, english, language):
+    # The names and licences of the credits are the same in every language.
+    if key.startswith("ui.credits.name."):
+        return english
     if language == "de-de":
         if key in GERMAN_UI["UI"]:
             return GERMAN_UI["UI"][key]
