@@ -79,8 +79,19 @@ REMOVE_SAVE_ON_LOAD = ["          - type: RemoveSaveOnSceneLoad"]
 
 
 def spawner(base, first, second, expenses, note):
+    """The story's spawner, and before it the endless one, which takes its place in an endless run: the same
+    street, pace and costs (so that the day's handout matches them), the act's crowd and the hipsters."""
+    costs = [f"              - {{ name: {name}, amount: {amount} }}" for name, amount in expenses]
     lines = [
         "          - type: AIAgentStorage",
+        "          - type: EndlessAgentSpawner",
+        "            agentSpawnLocation: Managers/Spawner/Street",
+        "            minSpawnInterval: 15",
+        "            maxSpawnInterval: 35",
+        "            customerCapacity: 6",
+        f"            customerPool: [{base}, Hipster, {first}, {second}]",
+        "            playerExpenses:",
+    ] + costs + [
         "          - type: AgentSpawner",
         "            agentSpawnLocation: Managers/Spawner/Street",
         "            taxIcon: UI/TaxIcon",
@@ -95,8 +106,7 @@ def spawner(base, first, second, expenses, note):
         f"            # {note}",
         "            playerExpenses:",
     ]
-    lines += [f"              - {{ name: {name}, amount: {amount} }}" for name, amount in expenses]
-    return lines
+    return lines + costs
 
 
 def clock(date):
