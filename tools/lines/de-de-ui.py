@@ -14,6 +14,7 @@ UI = {
  "Act1.1.Managers.Spawner.NewsArticles.content.[7]": "Der Bürgermeister weiht eine neue Bank ein. Gesessen wird ab nächster Woche, sobald die Farbe trocken ist.",
  "Act1.1.Managers.Spawner.NewsArticles.content.[8]": "Die Sitzung der Minimalistischen Gesellschaft fällt aus. Niemand wollte der Tagesordnung etwas hinzufügen.",
  "Act1.1.Managers.Spawner.NewsArticles.content.[9]": "Expressionisten ziehen durch die Altstadt. Die Polizei meldet keine Schäden, nur starke Gefühle.",
+ "ui.win.dateline": "Spätausgabe  -  Kunst und Literatur  -  Preis: ein Baguette",
  "ui.bills.balance": "Rechnungen heute",
  "ui.bills.moneyLeft": "Noch im Geldbeutel",
  "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[0].name": "Miete",
