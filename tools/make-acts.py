@@ -24,12 +24,6 @@ SCENES = os.path.join(ROOT, "assets", "scenes")
 FLOOR, BACK_WALL, SIDE_WALLS, RUG = "#7A5C43", "#CDBFA6", "#BFB198", "#7E3B32"
 
 
-def drop_interface(text):
-    """The screen interface comes once, with the game's start, and lives through every scene change: a scene
-    that brought its own would put a second one over it."""
-    return text.replace("  - name: Interface\n    template: UI/Canvas\n\n", "")
-
-
 def first_act_room():
     """The first act's scene text as tools/make-act1.py writes it."""
     path = os.path.join(ROOT, "tools", "make-act1.py")
@@ -45,7 +39,7 @@ def first_act_room():
         text = f.read()
     text = text.replace("{LIGHT_KEYS}", keys).replace("{BAYS}", bays).replace("{SLOTS}", slots)
     # The first act's header gives way to each scene's own.
-    return drop_interface(text[text.index("objects:"):])
+    return text[text.index("objects:"):]
 
 
 def repaint(text, colours):

@@ -12,6 +12,7 @@ namespace Tourneval.Menus;
 /// <summary>
 /// The pause menu over the blurred still of the act: resume, settings, back to the main menu, or quit once the
 /// save is written. The act is paused (time scale 0) before this shows, so everything here runs in real time.
+/// Its settings button raises the same event as the act's own, which rises to the settings panel that opens.
 /// </summary>
 public sealed class GameMenuUI : Component
 {
@@ -21,7 +22,6 @@ public sealed class GameMenuUI : Component
     public const string ClickOutsideEvent = "OnClickOutsideUI";
     public const string MainMenuEvent = "OnMainMenuButtonPressed";
     public const string ExitEvent = "OnExitButtonPressed";
-    public const string SettingsEvent = "OnSettingsButtonPressed";
 
     /// <summary>Seconds of real time the menu takes to fade in over the still.</summary>
     public float fadeTime = 0.12f;
@@ -45,7 +45,6 @@ public sealed class GameMenuUI : Component
         broadcaster?.Addlistener(ClickOutsideEvent, OnCloseButtonPressed);
         broadcaster?.Addlistener(MainMenuEvent, OnMainMenuButtonPressed);
         broadcaster?.Addlistener(ExitEvent, OnExitButtonPressed);
-        broadcaster?.Addlistener(SettingsEvent, OnSettingsButtonPressed);
         if (group is not null)
         {
             group.Alpha = fadeTime > 0f ? 0f : 1f;
@@ -58,7 +57,6 @@ public sealed class GameMenuUI : Component
         broadcaster?.RemoveListener(ClickOutsideEvent, OnCloseButtonPressed);
         broadcaster?.RemoveListener(MainMenuEvent, OnMainMenuButtonPressed);
         broadcaster?.RemoveListener(ExitEvent, OnExitButtonPressed);
-        broadcaster?.RemoveListener(SettingsEvent, OnSettingsButtonPressed);
         // Whatever the player changed in the settings survives a crash after the pause.
         Runtime.Preferences.Save();
     }
@@ -99,8 +97,6 @@ public sealed class GameMenuUI : Component
         isQuitting = true;
         StartRoutine(QuitAfterSave());
     }
-
-    private void OnSettingsButtonPressed() => Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)?.Open();
 
     private IEnumerator QuitAfterSave()
     {

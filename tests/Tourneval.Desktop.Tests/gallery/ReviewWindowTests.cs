@@ -39,6 +39,8 @@ public sealed class ReviewWindowTests(WindowFixture window)
             var runtime = host.Runtime;
             try
             {
+                // The interface comes a frame after the scene, as it does in the game.
+                Assert.True(WindowFrames.RunUntil(host, () => UISystem.instance is not null, 10), "the interface came");
                 TranslationStore.Instance!.LoadTranslation(language);
                 host.RunFrame();
                 var painting = runtime.Resources.Load<Texture2D>("gallery/showcase/" + picture)!;

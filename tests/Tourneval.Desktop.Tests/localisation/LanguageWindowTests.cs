@@ -23,22 +23,22 @@ public sealed class LanguageWindowTests(WindowFixture window)
             try
             {
                 RunFrames(host, 3);
-                var button = runtime.Find("Interface/Panels/SettingsButton")!.GetComponent<RectTransform>()!;
+                var button = runtime.Find("Canvas/Panels/SettingsButton")!.GetComponent<RectTransform>()!;
                 Assert.True(X11.Click(WindowFixture.Title, button.ScreenBounds.Center), "the window was found");
                 RunFrames(host, 3);
-                var dropdown = runtime.Find("Interface/Panels/Settings/Frame/Language")!.GetComponent<Dropdown>()!;
+                var dropdown = runtime.Find("Canvas/Panels/Settings/Frame/Language")!.GetComponent<Dropdown>()!;
                 Assert.True(X11.Click(WindowFixture.Title, dropdown.GetComponent<RectTransform>()!.ScreenBounds.Center));
                 RunFrames(host, 3);
                 var before = host.RunFrameAndCapture();
                 WindowFixture.Keep(before, "language-list");
                 var item = dropdown.Options.FindIndex(o => o.Text == "Deutsch");
-                var entry = runtime.Find($"Interface/Panels/Settings/Frame/Language/List/Item {item}")!.GetComponent<RectTransform>()!;
+                var entry = runtime.Find($"Canvas/Panels/Settings/Frame/Language/List/Item {item}")!.GetComponent<RectTransform>()!;
                 Assert.True(X11.Click(WindowFixture.Title, entry.ScreenBounds.Center));
                 RunFrames(host, 3);
                 var after = host.RunFrameAndCapture();
                 WindowFixture.Keep(after, "language-german");
                 return (before, after, store.currentKey,
-                    runtime.Find("Interface/Panels/Settings/Frame/Title")!.GetComponent<Text>()!.Content,
+                    runtime.Find("Canvas/Panels/Settings/Frame/Title")!.GetComponent<Text>()!.Content,
                     runtime.Find("Act Interface/Purse/TweedFame/Label")!.GetComponent<Text>()!.Content,
                     log.Errors);
             }

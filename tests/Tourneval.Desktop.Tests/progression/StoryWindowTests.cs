@@ -35,7 +35,7 @@ public sealed class StoryWindowTests(WindowFixture window)
             var shots = new Dictionary<string, (Screenshot Shot, string What)>();
             try
             {
-                host.RunFrame();
+                Assert.True(WindowFrames.RunUntil(host, () => UISystem.instance is not null, 10), "the interface came");
                 var ui = UISystem.instance!;
                 var introductor = runtime.FindObjectOfType<GameIntroductor>()!;
                 runtime.Clock.TimeScale = 25f;

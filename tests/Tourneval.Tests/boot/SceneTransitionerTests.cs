@@ -202,6 +202,24 @@ public sealed class SceneTransitionerTests
         Assert.Equal((UISystem.Panel.NONE, 1), (UISystem.instance.panelStates, UISystem.instance.PanelStateStack.Count));
     }
 
+    /// <summary>The interface comes once, with the game's start; the act's settings button shows in the acts alone, not over the menu's own or on the endings.</summary>
+    [Fact]
+    public void OneInterfaceLivesThroughEveryChangeAndItsSettingsButtonShowsInTheActsAlone()
+    {
+        using var game = new BootedGame();
+        var button = game.Host.Runtime.Find("Canvas/Panels/SettingsButton")!;
+        var seen = new List<(string, int, bool)> { (game.Scene, Interfaces(), button.ActiveSelf) };
+        foreach (var scene in new[] { "Act1.1", "ActLoseBroke", "main", "Act1.1" })
+        {
+            SceneTransitioner.LoadScene(scene, 0.35f);
+            game.StepUntil(() => game.Scene == scene && !game.Transitioner.IsLoading, scene);
+            seen.Add((game.Scene, Interfaces(), button.ActiveSelf));
+        }
+
+        Assert.Equal([("main", 1, false), ("Act1.1", 1, true), ("ActLoseBroke", 1, false), ("main", 1, false), ("Act1.1", 1, true)], seen);
+        int Interfaces() => game.Host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true).Count;
+    }
+
     public static TheoryData<double, double, double, DeviceDetector.Platform, string> Screens => new()
     {
         { 1080, 1920, 440, DeviceDetector.Platform.Phone, "UI/Mobile/Canvas" },

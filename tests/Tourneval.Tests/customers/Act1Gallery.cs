@@ -52,7 +52,8 @@ public sealed class Act1Gallery : IDisposable
         Player = Player.Instance!;
         Player.captureSave = () => Saves++;
         beforeStart?.Invoke(Player);
-        Scene.Step();
+        // The interface comes a frame after the scene, as it does in the game.
+        Scene.StepUntil(() => UISystem.instance is not null, 10, "the interface");
         Slots = Scene.Get<PaintingSlotIndexer>("Gallery").containers;
     }
 

@@ -44,10 +44,10 @@ public sealed class ActManagerTests : IDisposable
     {
         var act = ActManager.inst!;
         gallery.Scene.Step();
-        Assert.True(gallery.Scene.Find("Interface/Panels/PausePanel").ActiveSelf, "the pause button is shown while pausing is allowed");
-        gallery.Scene.Click("Interface/Panels/PausePanel/PauseButton");
+        Assert.True(gallery.Scene.Find("Canvas/Panels/PausePanel").ActiveSelf, "the pause button is shown while pausing is allowed");
+        gallery.Scene.Click("Canvas/Panels/PausePanel/PauseButton");
         Assert.Equal((true, 0f), (act.paused, gallery.Scene.Runtime.Clock.TimeScale));
-        Assert.True(gallery.Scene.Find("Interface/Panels/GameMenu").ActiveSelf);
+        Assert.True(gallery.Scene.Find("Canvas/Panels/GameMenu").ActiveSelf);
         act.Unpause();
         Assert.Equal((false, 1f), (act.paused, gallery.Scene.Runtime.Clock.TimeScale));
     }

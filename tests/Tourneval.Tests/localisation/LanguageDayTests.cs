@@ -71,9 +71,9 @@ public sealed class LanguageDayTests
         var spawner = gallery.Spawner;
         var feed = UISystem.instance!.speechManager!;
         // The panel opens before the feed fills up along the top, where the cards could cover its button.
-        gallery.Click(scene.Get<Button>("Interface/Panels/SettingsButton"));
+        gallery.Click(scene.Get<Button>("Canvas/Panels/SettingsButton"));
         scene.Step(2);
-        Assert.True(scene.Get<SettingsPanel>("Interface/Panels/Settings").IsOpen, "the settings button opens the panel");
+        Assert.True(scene.Get<SettingsPanel>("Canvas/Panels/Settings").IsOpen, "the settings button opens the panel");
         gallery.HangShowcase();
         scene.Runtime.Clock.TimeScale = 25f;
         scene.StepUntil(() => scene.Runtime.FindObjectsOfType<InformationInstance>().Any(c => c.content!.Content == spawner.taxAlertText), 60 * 60, "the evening's warning");
@@ -83,7 +83,7 @@ public sealed class LanguageDayTests
         bid.StartRoutine(bid.PlaySequence(null));
         scene.StepSeconds(1);
 
-        var dropdown = scene.Get<Dropdown>("Interface/Panels/Settings/Frame/Language");
+        var dropdown = scene.Get<Dropdown>("Canvas/Panels/Settings/Frame/Language");
         var offered = dropdown.Options.Select(o => o.Text).ToList();
         Assert.Equal(4, offered.Count);
         dropdown.Value = offered.IndexOf("Deutsch");
@@ -95,8 +95,8 @@ public sealed class LanguageDayTests
         Assert.StartsWith("heute verkauft: ", scene.Get<Text>("Act Interface/Purse/Takings").Content, StringComparison.Ordinal);
         Assert.Equal("Ruhm bei Tweed", scene.Get<Text>("Act Interface/Purse/TweedFame/Label").Content);
         Assert.Equal("So 3. Jun 2007", scene.Get<Text>("Act Interface/Clock/Date").Content);
-        Assert.Equal("Einstellungen", scene.Get<Text>("Interface/Panels/Settings/Frame/Title").Content);
-        Assert.Equal("Zurück", scene.Get<Text>("Interface/Panels/Easel/Tools/Undo/Label").Content);
+        Assert.Equal("Einstellungen", scene.Get<Text>("Canvas/Panels/Settings/Frame/Title").Content);
+        Assert.Equal("Zurück", scene.Get<Text>("Canvas/Panels/Easel/Tools/Undo/Label").Content);
         Assert.Equal("<b>Annehmen</b>", bid.acceptButton!.SceneObject.GetComponentInChildren<Text>()!.Content);
         Assert.Equal(("Finanzen", "Die Rechnungen kommen!"), (card.header!.Content, card.content!.Content));
         Assert.Equal(("Finanzen", "Verkäufe"), (spawner.taxAlertTitle, gallery.Player.economy.PaintingsSalesCategoryName));

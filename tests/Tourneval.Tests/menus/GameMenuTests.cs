@@ -61,6 +61,22 @@ public sealed class GameMenuTests
         Assert.False(game.Player.IsSaving);
     }
 
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsOverThePauseMenuAndTheirCloseButtonClosesThem()
+    {
+        using var game = InTheFirstAct();
+        Press(game, "Cancel");
+        game.Host.StepSeconds(0.3);
+        var settings = game.Host.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!;
+
+        Click(game, "Frame/Settings", UISystem.instance!.gameMenu!);
+        var opened = settings.IsOpen;
+        Click(game, "Frame/Close", settings.SceneObject);
+
+        Assert.Equal((true, false, true), (opened, settings.IsOpen, ActManager.inst!.paused));
+        Assert.Empty(game.Log.Errors);
+    }
+
     private static BootedGame InTheFirstAct()
     {
         var game = new BootedGame();

@@ -69,11 +69,11 @@ public sealed class PaintingInspectorTests : IDisposable
     public void ATypedTitleIsKeptAsTypedAndTheExportLandsInThePaintingsFolder(string title, string fileName)
     {
         Open();
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/NameField");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/NameField");
         Inspector.nameText!.Text = title;
         var folder = gallery.Scene.Runtime.DataFolder + "/paintings/";
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Export");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Export");
 
         Assert.Equal([fileName], Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.Equal(string.Format(Inspector.exportedText, RichText.Escape(fileName)), Inspector.exportStatus!.Content);
@@ -81,7 +81,7 @@ public sealed class PaintingInspectorTests : IDisposable
         Assert.False(Inspector.nameText.TextComponent!.RichText);
         Assert.Equal(title, Inspector.nameText.TextComponent.Content);
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Ok");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Ok");
 
         Assert.Equal(title, painting.score.name);
         Assert.Equal(title, painting.SceneObject.Name);
@@ -135,8 +135,8 @@ public sealed class PaintingInspectorTests : IDisposable
         var level = painting.score.frameLevel;
         Open();
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Frame");
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Frame");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Frame");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Frame");
 
         Assert.Equal(level + 2, painting.score.frameLevel);
         Assert.Equal(-60, PlayerBalance.Total(economy.PlayerBudget.budgetItems[PaintingInspectorUI.UpgradesCategory]));
@@ -148,7 +148,7 @@ public sealed class PaintingInspectorTests : IDisposable
     {
         Open();
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Turn");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Turn");
 
         Assert.False(painting.isPortrait);
         Assert.Equal(Painting.LandscapeOffset + (SlotOf.switchFrame ? PaintingContainer.SwitchFrameLift : Vector3.Zero), painting.Transform.LocalPosition);
@@ -157,7 +157,7 @@ public sealed class PaintingInspectorTests : IDisposable
             Assert.True(SlotOf.landscapeFrame!.ActiveSelf);
         }
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Turn");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Turn");
 
         Assert.True(painting.isPortrait);
         Assert.Equal(Vector3.Zero, painting.Transform.LocalPosition);
@@ -167,17 +167,17 @@ public sealed class PaintingInspectorTests : IDisposable
     public void ThrowingAPaintingAwayAsksFirstAndKeepingItChangesNothing()
     {
         Open();
-        var question = gallery.Scene.Find("Interface/Panels/PaintingInspector/TrashQuestion");
+        var question = gallery.Scene.Find("Canvas/Panels/PaintingInspector/TrashQuestion");
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Trash");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Trash");
         Assert.True(question.ActiveSelf);
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/TrashQuestion/Box/Keep");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/TrashQuestion/Box/Keep");
 
         Assert.False(question.ActiveSelf);
         Assert.Same(painting, SlotOf.container.painting);
 
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/Trash");
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/TrashQuestion/Box/Throw");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/Trash");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/TrashQuestion/Box/Throw");
         gallery.Scene.StepUntil(() => painting.IsDestroyed, 60, "the painting gone");
 
         Assert.False(SlotOf.container.hasPainting);
@@ -198,8 +198,8 @@ public sealed class PaintingInspectorTests : IDisposable
         var inspector = Inspector;
         inspector.raisedPosition = new Vector2(0f, 300.7f);
         var rect = inspector.GetComponent<RectTransform>()!;
-        var field = gallery.Scene.Get<RectTransform>("Interface/Panels/PaintingInspector/NameField");
-        gallery.Scene.Click("Interface/Panels/PaintingInspector/NameField");
+        var field = gallery.Scene.Get<RectTransform>("Canvas/Panels/PaintingInspector/NameField");
+        gallery.Scene.Click("Canvas/Panels/PaintingInspector/NameField");
         Assert.Equal(inspector.raisedPosition, rect.AnchoredPosition);
         var centre = field.ScreenBounds.Center;
         var scale = field.ScreenBounds.Width / field.Rect.Width;

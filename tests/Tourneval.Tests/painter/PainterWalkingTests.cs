@@ -100,7 +100,7 @@ public sealed class PainterWalkingTests : IDisposable
     private void BlockTheMiddleOfTheScreen()
     {
         var blocker = new SceneObject("Blocker") { Tag = "BlockMouse" };
-        blocker.Transform.SetParent(gallery.Scene.Find("Interface").Transform, worldPositionStays: false);
+        blocker.Transform.SetParent(gallery.Scene.Find("Canvas").Transform, worldPositionStays: false);
         var rect = blocker.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
