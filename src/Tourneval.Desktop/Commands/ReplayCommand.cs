@@ -1,12 +1,7 @@
 using System.CommandLine;
-using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tourneval.Core;
-using Tourneval.Desktop.TestScenes;
-using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Storage;
-using Tourneval.Engine.UI;
 using Tourneval.Workshop;
 
 namespace Tourneval.Desktop.Commands;
@@ -21,8 +16,6 @@ public static class ReplayCommand
     public const string PaintingFile = "painting.png";
 
     public const string StrokesFile = "strokes.json";
-
-    private static readonly string[] ToolKeys = [InputService.Tool1, InputService.Tool2, InputService.Tool3];
 
     public static Command Create()
     {
@@ -55,7 +48,7 @@ public static class ReplayCommand
         host.Step();
         foreach (var frame in script.Frames)
         {
-            Apply(host, bench, frame);
+            ReplayScript.Apply(host, frame, bench.colors, bench.brushSizeSlider, bench.painter);
             host.Step();
         }
 
@@ -86,27 +79,6 @@ public static class ReplayCommand
         {
             throw CommandFailure.NotWritten($"{path} could not be written: {e.Message}");
         }
-    }
-
-    /// <summary>Sets what the frame holds: swatch and slider as if picked just before it, then scroll, keys and pointer.</summary>
-    private static void Apply(HeadlessHost host, PaintingWorkbench bench, ReplayScript.Frame frame)
-    {
-        if (frame.Color is { } color)
-        {
-            bench.colors[color - 1].GetComponent<Button>()?.OnClick.Invoke();
-        }
-        if (frame.Size is { } size)
-        {
-            bench.brushSizeSlider.Value = size;
-        }
-        host.Input.AddScroll(new Vector2(0f, frame.Scroll));
-        for (var k = 0; k < ToolKeys.Length; k++)
-        {
-            host.Input.SetButton(ToolKeys[k], frame.Tool == k + 1);
-        }
-        host.Input.SetButton(InputService.Fire1, frame.Fire1);
-        // The painter's pivot is its lower-left corner, so a canvas pixel position is a point of its own space.
-        host.Input.PointerPosition = bench.painter.rectTransform.LocalPointToScreen(frame.Pointer);
     }
 
     /// <summary>

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using Tourneval.Core;
+using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.UI;
+using Tourneval.Workshop;
 
 namespace Tourneval.Desktop.Commands;
 
@@ -30,6 +34,8 @@ public sealed record ReplayScript(double FrameTime, IReadOnlyList<ReplayScript.F
     private static readonly string[] TopLevel = ["frameTime", "frames"];
 
     private static readonly string[] FrameMembers = ["pointer", "fire1", "tool", "color", "size", "scroll"];
+
+    private static readonly string[] ToolKeys = [InputService.Tool1, InputService.Tool2, InputService.Tool3];
 
     /// <summary>Reads and checks a script against the bench it will play on: its swatch count and slider range.</summary>
     /// <exception cref="FormatException">The script is malformed; the message is one line saying where and why.</exception>
@@ -73,6 +79,30 @@ public sealed record ReplayScript(double FrameTime, IReadOnlyList<ReplayScript.F
             }
             return new ReplayScript(frameTime, frames);
         }
+    }
+
+    /// <summary>
+    /// Sets what a frame holds on a painting panel (the workbench or the easel): swatch and slider as if picked
+    /// just before it, then scroll, keys and pointer. Step the host after it.
+    /// </summary>
+    public static void Apply(HeadlessHost host, Frame frame, IReadOnlyList<Image> swatches, Slider sizeSlider, CanvasPainter painter)
+    {
+        if (frame.Color is { } color)
+        {
+            swatches[color - 1].GetComponent<Button>()?.OnClick.Invoke();
+        }
+        if (frame.Size is { } size)
+        {
+            sizeSlider.Value = size;
+        }
+        host.Input.AddScroll(new Vector2(0f, frame.Scroll));
+        for (var k = 0; k < ToolKeys.Length; k++)
+        {
+            host.Input.SetButton(ToolKeys[k], frame.Tool == k + 1);
+        }
+        host.Input.SetButton(InputService.Fire1, frame.Fire1);
+        // The painter's pivot is its lower-left corner, so a canvas pixel position is a point of its own space.
+        host.Input.PointerPosition = painter.rectTransform.LocalPointToScreen(frame.Pointer);
     }
 
     private static Frame ReadFrame(JsonElement frame, string at, int swatches, float minSize, float maxSize)
