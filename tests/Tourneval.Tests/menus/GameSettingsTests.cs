@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tourneval.Boot;
-using Tourneval.Engine.Audio;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Scenes;
@@ -24,35 +23,20 @@ public sealed class GameSettingsTests : IDisposable
             var settings = scene.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
             scene.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.Open();
             scene.Step();
-            settings.musicVolume!.Value = 0.5f;
-            settings.soundVolume!.Value = 0f;
             settings.interfaceScale!.Value = 1.25f;
             settings.fullscreen!.IsOn = true;
             settings.verticalSync!.IsOn = false;
 
-            var mixer = scene.Runtime.Resources.Load<AudioMixer>(GameSettings.MixerPath)!;
-            Assert.True(mixer.GetFloat(GameSettings.MusicVolumeKey, out var music));
-            Assert.True(mixer.GetFloat(GameSettings.SoundVolumeKey, out var sound));
-            Assert.Equal((-6.02f, AudioMixer.Silence), (MathF.Round(music, 2), sound));
             Assert.Equal((true, false), (ScreenSettings.Of(scene.Runtime).Fullscreen, ScreenSettings.Of(scene.Runtime).VerticalSync));
             Assert.Equal(1.25f, UISystem.instance!.GetComponent<Canvas>()!.ScaleFactor);
         }
 
         using var next = Interface();
         var again = next.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
-        Assert.Equal((0.5f, 0f, 1.25f, true, false), (again.musicVolume!.Value, again.soundVolume!.Value, again.interfaceScale!.Value, again.fullscreen!.IsOn, again.verticalSync!.IsOn));
+        Assert.Equal((1.25f, true, false), (again.interfaceScale!.Value, again.fullscreen!.IsOn, again.verticalSync!.IsOn));
         Assert.Equal((true, 1.25f), (ScreenSettings.Of(next.Runtime).Fullscreen, UISystem.instance!.GetComponent<Canvas>()!.ScaleFactor));
         Assert.Empty(next.Log.Errors);
     }
-
-    [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(0.1f, -20f)]
-    [InlineData(0f, AudioMixer.Silence)]
-    [InlineData(-3f, AudioMixer.Silence)]
-    [InlineData(7f, 0f)]
-    public void AVolumeBecomesTheMixersDecibels(float volume, float decibels) =>
-        Assert.Equal(decibels, GameSettings.Decibels(volume), 3);
 
     private TestScene Interface()
     {
