@@ -395,7 +395,9 @@ def theme(text, name):
     music = "Act2" if name.startswith("Act2") else "Act3" if name.startswith("Act3") else "Title"
     text = text.replace("music/Act1/", f"music/{music}/")
     if name == "ActLoseBroke":
+        # Only the night's key is left, so the street stays at night whatever the clock says.
         text = text.replace("sounds/ambience/DayLoop", "sounds/ambience/NightLoop")
+        text = re.sub(r"\n *- \{ hour: 6, loop: 1, oneShots: \[[^\]]*\] \}", "", text)
     return text
 
 

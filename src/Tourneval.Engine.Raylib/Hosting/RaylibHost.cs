@@ -24,7 +24,7 @@ public sealed class RaylibHost : Host
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
-    private readonly InterfaceLayer interfaceLayer;
+    private InterfaceLayer interfaceLayer;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVerticalSync;
@@ -74,7 +74,7 @@ public sealed class RaylibHost : Host
     public ShaderLibrary Shaders { get; }
 
     /// <summary>The 3D world, drawn before the interface.</summary>
-    public WorldRenderer World { get; }
+    public WorldRenderer World { get; private set; }
 
     public RaylibAudio Audio { get; }
 
@@ -173,6 +173,22 @@ public sealed class RaylibHost : Host
         Fonts.Dispose();
         Shaders.Dispose();
         Rl.CloseWindow();
+    }
+
+    /// <summary>The world and the interface are drawn from the new runtime, its sounds heard, the real pointer read.</summary>
+    protected override void Restarted()
+    {
+        CheckThread();
+        RemoveLayer(World);
+        World.Dispose();
+        World = new WorldRenderer(Runtime);
+        AddLayer(World);
+        RemoveLayer(interfaceLayer);
+        interfaceLayer.Dispose();
+        interfaceLayer = new InterfaceLayer(Runtime, target => RenderLayersInto(target, RenderOrder.Interface));
+        AddLayer(interfaceLayer);
+        Audio.Follow(Runtime);
+        Input.StopSimulating();
     }
 
     /// <summary>Input and the window's size for the tick; the wait for the target frame rate comes with the drawing.</summary>
