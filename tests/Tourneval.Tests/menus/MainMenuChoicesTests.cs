@@ -28,8 +28,10 @@ public sealed class MainMenuChoicesTests
         Assert.Equal(opened is not null, game.Transitioner.IsLoading);
         if (opened is not null)
         {
+            // The menu tells the act whether to restore the save; the act does so as it starts.
+            Assert.Equal(fromSave, game.Player.ShouldInitializeFromSave);
             game.StepUntil(() => !game.Transitioner.IsLoading, "the change is over");
-            Assert.Equal((opened, fromSave, false), (game.Scene, game.Player.ShouldInitializeFromSave, game.Player.IsEndlessMode));
+            Assert.Equal((opened, false, false), (game.Scene, game.Player.ShouldInitializeFromSave, game.Player.IsEndlessMode));
         }
     }
 
