@@ -78,9 +78,29 @@ SAVE_ON_LOAD = ["          - type: SaveOnSceneLoad"]
 REMOVE_SAVE_ON_LOAD = ["          - type: RemoveSaveOnSceneLoad"]
 
 
+def quoted(text):
+    return "\"" + text.replace("\\", "\\\\").replace("\"", "\\\"") + "\""
+
+
+def listed(field, items):
+    """A component's list field, one item a line."""
+    return [f"            {field}:"] + [f"              - {item}" for item in items]
+
+
 def spawner(base, first, second, expenses, note):
+    """The story's spawner, and before it the endless one, which takes its place in an endless run: the same
+    street, pace and costs (so that the day's handout matches them), the act's crowd and the hipsters."""
+    costs = [f"              - {{ name: {name}, amount: {amount} }}" for name, amount in expenses]
     lines = [
         "          - type: AIAgentStorage",
+        "          - type: EndlessAgentSpawner",
+        "            agentSpawnLocation: Managers/Spawner/Street",
+        "            minSpawnInterval: 15",
+        "            maxSpawnInterval: 35",
+        "            customerCapacity: 6",
+        f"            customerPool: [{base}, Hipster, {first}, {second}]",
+        "            playerExpenses:",
+    ] + costs + [
         "          - type: AgentSpawner",
         "            agentSpawnLocation: Managers/Spawner/Street",
         "            taxIcon: UI/TaxIcon",
@@ -95,8 +115,7 @@ def spawner(base, first, second, expenses, note):
         f"            # {note}",
         "            playerExpenses:",
     ]
-    lines += [f"              - {{ name: {name}, amount: {amount} }}" for name, amount in expenses]
-    return lines
+    return lines + costs
 
 
 def clock(date):
@@ -109,6 +128,7 @@ def clock(date):
 
 
 def story_kit(act):
+    factions = f"[{act['faction1']}, {act['faction2']}]"
     lines = clock(act["date"])
     lines += spawner("Pleb", act["faction1"], act["faction2"], act["expenses"], act["costs"])
     lines += [
@@ -126,13 +146,13 @@ def story_kit(act):
         "            notificationText: Progress to the next act?",
         "          - type: UnlockLazyTool",
         "            # The better street brings the steady brush with it, as the act begins.",
-        "            forFactions: [" + act["faction1"] + ", " + act["faction2"] + "]",
+        f"            forFactions: {factions}",
         "            notificationHeader: Tool Unlocked",
         "            notificationText: \"" + act["tool"] + "\"",
         "            notificationImage: UI/TooltipImage",
         "          - type: ProgressionHinter",
         "            hints:",
-        "              factions: [" + act["faction1"] + ", " + act["faction2"] + "]",
+        f"              factions: {factions}",
         "              hints:",
     ]
     for fame, header, text in act["hints"]:
@@ -169,16 +189,24 @@ def ending_kit(ending):
         "          - type: EndGameAgentSpawner",
         "            agentSpawnLocation: Managers/Spawner/Street",
         "            agentSpawnInterval: 1",
-        "            agentSpawnOrder:",
     ]
-    lines += [f"              - {who}" for who in ending["visitors"]]
+    lines += listed("agentSpawnOrder", ending["visitors"])
     lines += [
         "          - type: EndGameSequencer",
         "            backgroundFadeDuration: 1.6",
+        "            # A veil of the patron's room over the gallery, dark enough for the epilogue and credits to read.",
         "            useCustomBackgroundColor: true",
         f"            backgroundColor: [{ending['veil']}]",
+        "            useCustomEpilogueColor: true",
+        f"            epilogueColor: \"{ending['ink']}\"",
+        "            epilogueText:",
+    ]
+    for seconds, text in ending["epilogue"]:
+        lines += [f"              - duration: {seconds}", f"                text: {quoted(text)}"]
+    lines += [
+        "            # After the credits the visitors stroll on a little before the game goes back to the menu.",
         "            autoTransition: true",
-        "            autoTransitionWaitTime: 45",
+        "            autoTransitionWaitTime: 8",
     ]
     return "\n".join(lines + REMOVE_SAVE_ON_LOAD) + "\n"
 
@@ -304,34 +332,60 @@ THIRD_ACTS = [
     },
 ]
 
+# Each ending's epilogue: (seconds it takes to fade in and stay, text), told over the new gallery before the
+# credits. The veil is the patron's room at dusk over the scene; the ink is the epilogue's colour on it.
 ENDINGS = [
     {
         "name": "ActWin3.1", "patron": "Egon",
         "about": "a white museum room in the capital, with Egon's own guests walking through in silence",
         "colours": {FLOOR: "#C8C6C0", BACK_WALL: "#FAFAF6", SIDE_WALLS: "#F2F2EE", RUG: "#E6E4DE"},
         "visitors": ["Minimalist", "Pleb", "Minimalist", "Tweed", "Expressionist"],
-        "veil": "0.96, 0.96, 0.94, 0.15",
+        "veil": "0.1, 0.1, 0.11, 0.62", "ink": "#F2F2EC",
+        "epilogue": [
+            (6, "Egon hung the paintings far apart, so that each one had a whole white wall to itself."),
+            (7, "People came up from the capital and stood before them for a long time, saying nothing at all. Egon called it the highest praise there is."),
+            (6, "Tourneval kept one small picture back: a single line across a bare canvas. He never told anyone what it was."),
+            (5, "Years later the museum gave it a room of its own."),
+        ],
     },
     {
         "name": "ActWin3.2", "patron": "Piet",
         "about": "a warehouse by the harbour that Piet and his friends have painted every colour they had",
         "colours": {FLOOR: "#6E3A5A", BACK_WALL: "#E8C040", SIDE_WALLS: "#D05A3A", RUG: "#3A8C5A"},
         "visitors": ["Expressionist", "Punk", "Expressionist", "Pleb", "Hipster"],
-        "veil": "0.2, 0.08, 0.16, 0.15",
+        "veil": "0.2, 0.08, 0.16, 0.62", "ink": "#FFE08A",
+        "epilogue": [
+            (6, "Piet threw open the warehouse by the harbour, and the whole street came, then the next street, then the sailors."),
+            (6, "They danced between the paintings until the wine ran out, and then they danced without it."),
+            (6, "By morning someone had painted the doors, the stairs and most of Piet. Nobody could say who."),
+            (5, "Tourneval went back to his easel, his hands still blue, and began again, louder."),
+        ],
     },
     {
         "name": "ActWin3.3", "patron": "Solveig",
         "about": "the window of Solveig's design house, where the paintings hang beside her chairs",
         "colours": {FLOOR: "#D2B68A", BACK_WALL: "#5FA39C", SIDE_WALLS: "#F0E8DA", RUG: "#E8CC60"},
         "visitors": ["Designer", "Hipster", "Designer", "Pleb", "Aristocrat"],
-        "veil": "0.12, 0.24, 0.23, 0.15",
+        "veil": "0.08, 0.2, 0.2, 0.62", "ink": "#F6E6C8",
+        "epilogue": [
+            (7, "Solveig set the paintings in the window of her design house, between a chair nobody could sit on and a lamp nobody could switch off."),
+            (6, "Within a week their colours were on cushions, teacups and one very expensive tram."),
+            (6, "Tourneval's name was printed in small letters on the bottom of everything. He found this very funny."),
+            (5, "He spent the money on paint. A great deal of paint."),
+        ],
     },
     {
         "name": "ActWin3.4", "patron": "Rurik",
         "about": "the long gallery of Rurik's town house, the painter's work among the family portraits",
         "colours": {FLOOR: "#8A6448", BACK_WALL: "#6A8A6C", SIDE_WALLS: "#A8504A", RUG: "#D0AA5A"},
         "visitors": ["Aristocrat", "Tweed", "Aristocrat", "Designer", "Pleb"],
-        "veil": "0.1, 0.06, 0.04, 0.15",
+        "veil": "0.12, 0.07, 0.05, 0.62", "ink": "#F0D49A",
+        "epilogue": [
+            (7, "Rurik hung the paintings in the long gallery of his town house, between seven generations of stern ancestors."),
+            (6, "The ancestors did not approve. The guests, after the second glass of port, did."),
+            (6, "Rurik made a speech about patronage that lasted forty minutes. Tourneval spent most of it admiring the frames."),
+            (5, "That winter, for the first time, he did not have to burn a canvas to keep warm."),
+        ],
     },
 ]
 
@@ -342,24 +396,37 @@ def theme(text, name):
     music = "Act2" if name.startswith("Act2") else "Act3" if name.startswith("Act3") else "Title"
     text = text.replace("music/Act1/", f"music/{music}/")
     if name == "ActLoseBroke":
+        # Only the night's key is left, so the street stays at night whatever the clock says.
         text = text.replace("sounds/ambience/DayLoop", "sounds/ambience/NightLoop")
+        text = re.sub(r"\n *- \{ hour: 6, loop: 1, oneShots: \[[^\]]*\] \}", "", text)
     return text
 
 
-def write(name, text):
-    text = theme(text, name)
+NOTE = "Written by tools/make-acts.py from the first act's room: edit those, not this."
+
+
+def write(name, about, text):
+    text = theme(header(about + [NOTE]) + text, name)
     path = os.path.join(SCENES, name + ".yaml")
     with open(path, "w", encoding="utf-8") as f:
         f.write(text)
     print("wrote", path)
 
 
+def act_scene(room, colours, kit, first, second):
+    """An act: the room in its colours, the act's kit, the purse's meters for its two factions."""
+    return meters(replace_kit(repaint(room, colours), kit), first, second)
+
+
+def closing_scene(room, light, colours, kit, gone):
+    """An ending or the broke ending: no clock or purse, the room in its light, without the things left behind."""
+    return drop_objects(drop_act_interface(replace_kit(light(repaint(room, colours)), kit)), gone)
+
+
 def main():
     room = first_act_room()
-    note = "Written by tools/make-acts.py from the first act's room: edit those, not this."
     for act in STORY_ACTS:
-        text = meters(replace_kit(repaint(room, act["colours"]), story_kit(act)), act["faction1"], act["faction2"])
-        write(act["name"], header(act["about"] + [note]) + text)
+        write(act["name"], act["about"], act_scene(room, act["colours"], story_kit(act), act["faction1"], act["faction2"]))
     for act in THIRD_ACTS:
         act = dict(act)
         act["date"] = "2008-03-02"
@@ -371,27 +438,24 @@ def main():
             f"{act['faction']} fame above 0.9 sets off the euphoria and then the ending, {act['ending']};",
             "running out of money ends it in ActLoseBroke.",
         ]
-        text = meters(replace_kit(repaint(room, act["colours"]), third_act_kit(act)), act["faction"], act["second"])
-        write(act["name"], header(about + [note]) + text)
+        write(act["name"], about, act_scene(room, act["colours"], third_act_kit(act), act["faction"], act["second"]))
     for ending in ENDINGS:
         about = [
             f"The ending of {ending['patron']}'s road: {ending['about']}.",
             "The paintings Tourneval sold hang on the walls in a random order; the people of his story come to",
-            "see them, and after a while the game goes back to the main menu by itself.",
+            "see them while the epilogue is told and the credits roll, and then the game goes back to the main menu.",
         ]
         # The painter has left the street for good: no easel, till or bed in the new gallery, only him and the door.
-        text = drop_act_interface(replace_kit(opening_night(repaint(room, ending["colours"])), ending_kit(ending)))
-        text = drop_objects(text, ["gallery/easel", "gallery/register", "gallery/bed"])
-        write(ending["name"], header(about + [note]) + text)
+        write(ending["name"], about, closing_scene(room, opening_night, ending["colours"], ending_kit(ending),
+                                                   ["gallery/easel", "gallery/register", "gallery/bed"]))
     about = [
         "The broke ending: the gallery after the bailiff, at night, the frames empty and the lamps low.",
         "The lose panel offers the main menu or the way out.",
     ]
     bare = {FLOOR: "#3E3026", BACK_WALL: "#6A6258", SIDE_WALLS: "#5E564C", RUG: "#3A2A26"}
     # The painter has gone, and his easel, till and bed with him.
-    text = drop_act_interface(replace_kit(night(repaint(room, bare)), lose_kit()))
-    text = drop_objects(text, ["gallery/painter", "gallery/easel", "gallery/register", "gallery/bed"])
-    write("ActLoseBroke", header(about + [note]) + text)
+    write("ActLoseBroke", about, closing_scene(room, night, bare, lose_kit(),
+                                               ["gallery/painter", "gallery/easel", "gallery/register", "gallery/bed"]))
 
 
 if __name__ == "__main__":

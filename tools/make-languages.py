@@ -34,6 +34,7 @@ def load(name):
 GERMAN = {**load("de-de-1.py")["DE"], **load("de-de-2.py")["DE"]}
 GERMAN_UI = load("de-de-ui.py")
 GERMAN_UI["UI"].update(load("de-de-story.py")["UI"])
+GERMAN_UI["UI"].update(load("de-de-endings.py")["UI"])
 GERMAN_CRITIC = load("de-de-critic.py")["CRITIC"]
 
 PIRATE_WORDS = {
@@ -73,6 +74,7 @@ PIRATE_UI = {
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertTitle": "Th' purser",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Th' taxman be sightin' yer port!",
     "Act1.1.Managers.Spawner.NewsArticles.title": "Th' Bilge Gazette",
+    "ui.win.dateline": "Late tide edition  -  Arts an' letters  -  Price: one doubloon",
     "ui.bills.balance": "Th' day's dues", "ui.bills.moneyLeft": "Left in th' chest",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[0].name": "Berth",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Grog",
@@ -90,6 +92,7 @@ PIRATE_UI = {
     "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Hoist sail fer th' next act?",
     "ui.menu.newGame": "New voyage", "ui.menu.continue": "Back aboard", "ui.menu.quit": "Abandon ship",
     "ui.menu.confirmYes": "Scuttle it", "ui.menu.confirmNo": "Keep me ship",
+    "ui.menu.art.caption": "On the easel this night",
 }
 # The menus: pause, settings and endless play.
 PIRATE_UI.update({
@@ -125,6 +128,7 @@ BRINDLE_UI = {
     "ui.settings.language": "Ze language", "ui.settings.close": "Fermer",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Ze bills, zey are coming!",
     "Act1.1.Managers.Spawner.NewsArticles.title": "Ze Gutter Gazette",
+    "ui.win.dateline": "Late edition  -  Ze arts and ze letters  -  Prix: one baguette, naturellement",
     "ui.bills.balance": "Ze bills of ze day", "ui.bills.moneyLeft": "Left in ze purse",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Vendu!",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
@@ -210,6 +214,9 @@ def same_in_another_act(key, english, table):
 
 
 def ui_text(key, english, language):
+    # The names and licences of the credits are the same in every language.
+    if key.startswith("ui.credits.name."):
+        return english
     if language == "de-de":
         if key in GERMAN_UI["UI"]:
             return GERMAN_UI["UI"][key]

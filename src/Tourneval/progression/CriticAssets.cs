@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Resources;
 
@@ -40,6 +41,9 @@ public sealed class CriticAssets(ResourceStore resources)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .Where(f => f.FieldType == typeof(string) || f.FieldType == typeof(string[]))
         .ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>The runtime's reader of the visitors' pens.</summary>
+    public static CriticAssets Of(Runtime runtime) => runtime.GetOrAddGlobal(r => new CriticAssets(r.Resources));
 
     /// <summary>The resource path of an evaluator in a language's folder; an old ".lua" ending is ignored.</summary>
     public static string PathOf(string languageKey, string name) => Folder + languageKey + "/" + name.Replace(".lua", "", StringComparison.Ordinal);

@@ -1,28 +1,40 @@
 using System.Collections;
 using Tourneval.Core;
+using Tourneval.Engine.Logging;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Routines;
-using Tourneval.Engine.UI;
 using Tourneval.Gallery;
+using Tourneval.Localisation;
 using Tourneval.Services;
 using Tourneval.UI;
 
 namespace Tourneval.Progression;
 
 /// <summary>
-/// Closes an ending scene: the credits panel's background fades in over the new gallery, and after a while the
-/// game goes back to the main menu by itself when the scene asks for it. Escape opens the game menu over it.
+/// Closes an ending scene on the credits panel: its veil fades in over the new gallery, the ending's epilogue
+/// is told, the credits roll, and the game goes back to the main menu by itself when the scene asks for it.
+/// Escape opens the game menu over it.
 /// </summary>
 public sealed class EndGameSequencer : Component
 {
     public const string MainScene = "main";
+
+    public bool skipCredits;
 
     public float backgroundFadeDuration = 0.8f;
 
     public bool useCustomBackgroundColor;
 
     public Color backgroundColor;
+
+    public bool useCustomEpilogueColor;
+
+    public Color epilogueColor;
+
+    /// <summary>The ending's epilogue, told part by part before the credits.</summary>
+    [Translateable]
+    public EndScreenTextSequencePart[] epilogueText = [];
 
     /// <summary>Go back to the main menu without the player asking.</summary>
     public bool autoTransition;
@@ -62,37 +74,46 @@ public sealed class EndGameSequencer : Component
         }
     }
 
+    protected override void OnDisable()
+    {
+        if (UISystem.instance?.creditsUI?.GetComponent<CreditsUI>() is { IsDestroyed: false } credits)
+        {
+            credits.SetDefaults();
+        }
+    }
+
     private IEnumerator Sequence()
     {
         // The interface may start after this scene's objects.
         yield return new WaitUntil(() => UISystem.instance is not null);
-        if (UISystem.instance is { } ui)
+        var ui = UISystem.instance!;
+        ui.PushPanelState(UISystem.Panel.CREDITS);
+        var credits = ui.creditsUI?.GetComponent<CreditsUI>();
+        if (credits is null)
         {
-            ui.PushPanelState(UISystem.Panel.CREDITS);
-            var background = ui.creditsUI?.GetComponent<Image>();
-            if (background is not null)
-            {
-                StartRoutine(FadeIn(background, useCustomBackgroundColor ? backgroundColor : background.Color));
-            }
+            Log.Error("The interface has no credits panel; the ending goes straight on");
+        }
+        if (useCustomBackgroundColor)
+        {
+            credits?.FadeIn(backgroundColor, backgroundFadeDuration);
+        }
+        else
+        {
+            credits?.FadeIn(backgroundFadeDuration);
         }
         yield return new WaitForSecondsRealtime(backgroundFadeDuration);
+        if (credits is not null && epilogueText.Length > 0)
+        {
+            yield return useCustomEpilogueColor ? credits.PlayEpilogueSequence(epilogueText, epilogueColor) : credits.PlayEpilogueSequence(epilogueText);
+        }
+        if (credits is not null && !skipCredits)
+        {
+            yield return credits.PlayCreditsSequence();
+        }
         if (autoTransition)
         {
             yield return new WaitForSeconds(autoTransitionWaitTime);
             ISceneLoader.Load(MainScene);
         }
-    }
-
-    /// <summary>Fades the background in over the fade time, in real time so a paused game still sees it.</summary>
-    private IEnumerator FadeIn(Image background, Color color)
-    {
-        var start = Clock.UnscaledTime;
-        while (Clock.UnscaledTime - start < backgroundFadeDuration)
-        {
-            var t = backgroundFadeDuration <= 0f ? 1f : (Clock.UnscaledTime - start) / backgroundFadeDuration;
-            background.Color = color with { A = color.A * Math.Clamp(t, 0f, 1f) };
-            yield return null;
-        }
-        background.Color = color;
     }
 }

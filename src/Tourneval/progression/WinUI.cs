@@ -42,6 +42,9 @@ public sealed partial class WinUI : Component
 
     public ButtonSettings? rightButtonSettings;
 
+    /// <summary>The size of the painting's frame as the panel was made, for an upright painting.</summary>
+    private Vector2 uprightFrame;
+
     /// <summary>The painter's hold while the panel is open.</summary>
     private HoldState? hold;
 
@@ -62,10 +65,12 @@ public sealed partial class WinUI : Component
         {
             images[config.imageIndex].SetActive(true);
         }
-        if (config.imageIndex == 0 && portrait is not null)
+        // The review and the letters alike picture the painting the visitor saw.
+        if (portrait is not null)
         {
             portrait.Texture = config.painting;
             portrait.Transform.LocalRotation = config.isPortrait ? Quaternion.Identity : Painting.LandscapeRotator;
+            FitFrame(config.painting is not null, config.isPortrait);
         }
     }
 
@@ -118,6 +123,26 @@ public sealed partial class WinUI : Component
     }
 
     protected override void Update() => CheckRequirements();
+
+    /// <summary>
+    /// Shows the painting's frame only with a painting in it, and turns the frame with a landscape painting,
+    /// shrunk to the width the upright frame had, so the picture stays inside it and out of the text.
+    /// </summary>
+    private void FitFrame(bool shown, bool isPortrait)
+    {
+        if (portrait?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } frame)
+        {
+            return;
+        }
+        if (uprightFrame == Vector2.Zero)
+        {
+            uprightFrame = frame.SizeDelta;
+        }
+        frame.SceneObject.SetActive(shown);
+        frame.SizeDelta = isPortrait ? uprightFrame : new Vector2(uprightFrame.Y, uprightFrame.X);
+        var scale = isPortrait || uprightFrame.Y <= 0f ? 1f : uprightFrame.X / uprightFrame.Y;
+        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
 
     private static void SetText(Text? widget, string text)
     {

@@ -16,6 +16,8 @@ public sealed class GalleryDayTests
         using var gallery = new Act1Gallery(seed);
         var scene = gallery.Scene;
         var hung = gallery.HangShowcase().Length;
+        // A day of customers only: the critic, whom a day of sales could bring in, stays away.
+        Tourneval.Progression.BasicProgressionTracker.Current!.fameForProgression = 2f;
         var clock = DayCycle.instance!;
         var spawner = gallery.Spawner;
         var came = new HashSet<AICustomerController>();
@@ -39,7 +41,9 @@ public sealed class GalleryDayTests
 
         // Closing time: no newcomers, no new decisions; everybody finishes what they were doing.
         spawner.StopCustomerSpawning();
-        var present = came.Where(c => !c.IsDestroyed).ToList();
+        // Everybody in the scene, including one made before the stop who still waits outside for the door.
+        var present = scene.Runtime.FindObjectsOfType<AICustomerController>();
+        came.UnionWith(present);
         present.ForEach(c => c.stayIdle = true);
         try
         {

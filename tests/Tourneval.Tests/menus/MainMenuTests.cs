@@ -52,7 +52,7 @@ public sealed class MainMenuTests
         Click(game, "3DMainMenu/Card/Buttons/Continue");
         game.StepUntil(() => game.Scene == "Act1.1" && !game.Transitioner.IsLoading, "the act again");
 
-        // The play-through is not reset: the act restores the saved game when it starts.
+        // The play-through is not reset but restored from the save as the act starts.
         Assert.Equal((777, false), (game.Player.economy.money, game.Player.ShouldInitializeFromSave));
     }
 

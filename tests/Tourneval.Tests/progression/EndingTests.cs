@@ -7,9 +7,45 @@ using Tourneval.UI;
 
 namespace Tourneval.Tests.Progression;
 
-/// <summary>Egon's ending, ActWin3.1: nine slots, the sold paintings, the visitors and the way back to the menu.</summary>
+/// <summary>The endings: nine slots, the sold paintings, the visitors, the epilogue, the credits and the way back to the menu.</summary>
 public sealed class EndingTests
 {
+    [Theory]
+    [InlineData("ActWin3.1")]
+    [InlineData("ActWin3.2")]
+    [InlineData("ActWin3.3")]
+    [InlineData("ActWin3.4")]
+    public void EachEndingTellsItsEpilogueRollsTheCreditsAndGoesBackToTheMenu(string scene)
+    {
+        using var ending = new ActScene(scene, curtains: true, beforeStart: player => player.historicalPaintings.AddRange(Sold(5)));
+        var sequencer = ending.Scene.Get<EndGameSequencer>("Managers/Spawner");
+        var credits = UISystem.instance!.creditsUI!.GetComponent<CreditsUI>()!;
+        var epilogue = credits.epilogueText!;
+        var told = new List<string>();
+        var block = credits.creditsScrollContent!;
+        var viewport = credits.creditsScrollViewport!;
+
+        ending.Scene.StepUntil(() =>
+        {
+            if (epilogue.Color.A > 0.5f && !told.Contains(epilogue.Content))
+            {
+                told.Add(epilogue.Content);
+            }
+            return block.AnchoredPosition.Y > viewport.Rect.Height + 1f;
+        }, 60 * 120, "the credits to leave the window at the top");
+
+        Assert.Equal(5, ending.Slots.Count(s => s.container.hasPainting));
+        Assert.Equal(sequencer.epilogueText.Select(p => p.text), told);
+        Assert.True(sequencer.epilogueText.Length >= 3 && told.All(t => t.Length > 20), "an epilogue worth the name");
+        Assert.NotEmpty(ending.Scene.Runtime.FindObjectsOfType<EndGameAgentController>());
+        Assert.Equal(credits.blackbarHeight, credits.blackbarTop!.SizeDelta.Y);
+
+        // A short stroll after the credits, then the curtains and the main menu.
+        ending.Scene.StepUntil(() => ending.Scene.Runtime.Scenes.ActiveScene.Name == "main", 60 * 60, "the main menu");
+        Assert.Equal(UISystem.Panel.NONE, UISystem.instance!.panelStates & UISystem.Panel.CREDITS);
+        Assert.Empty(ending.Scene.Log.Errors);
+    }
+
     [Theory]
     [InlineData("an order that matches nobody", new[] { "Nobody", "Noone" })]
     [InlineData("an empty order", new string[0])]
@@ -64,7 +100,8 @@ public sealed class EndingTests
 
         ending.Scene.StepSeconds(10);
         Assert.Empty(ending.Loads.Requests);
-        ending.Scene.StepSeconds(40);
+        // The epilogue and the credits take a good minute and a half.
+        ending.Scene.StepUntil(() => ending.Loads.Requests.Count > 0, 60 * 120, "the way back to the menu");
 
         Assert.Equal([("main", 0.35f)], ending.Loads.Requests);
         Assert.Empty(ending.Scene.Log.Errors);
