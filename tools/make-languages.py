@@ -117,6 +117,12 @@ PIRATE_UI.update({
     'ui.settings.scale': "Size o' th' charts",
     'ui.settings.sound': 'Racket',
     'ui.settings.vsync': 'Steady as she goes',
+    'ui.settings.windowSize': "Size o' th' porthole",
+    'ui.settings.frameRate': 'Knots',
+    'Resources.Canvas.Panels.Settings.GameSettings.frameRateText': '{0} knots',
+    'Resources.Canvas.Panels.Settings.GameSettings.noCapText': 'Full sail',
+    'main.3DMainMenu.SettingsHolder.Settings.GameSettings.frameRateText': '{0} knots',
+    'main.3DMainMenu.SettingsHolder.Settings.GameSettings.noCapText': 'Full sail',
 })
 # Brindle dates his days the French way.
 BRINDLE_DATES = {
@@ -159,6 +165,10 @@ BRINDLE_UI.update({
     'ui.settings.scale': 'Ze size of things',
     'ui.settings.sound': 'Ze noises',
     'ui.settings.vsync': 'Vertical sync, oui',
+    'ui.settings.windowSize': 'Ze size of ze window',
+    'ui.settings.frameRate': 'Ze pictures per second',
+    'Resources.Canvas.Panels.Settings.GameSettings.noCapText': 'Sans limite',
+    'main.3DMainMenu.SettingsHolder.Settings.GameSettings.noCapText': 'Sans limite',
 })
 
 

@@ -159,4 +159,12 @@ UI.update({
  "ui.settings.scale": "Größe der Anzeige",
  "ui.settings.sound": "Geräusche",
  "ui.settings.vsync": "Vertikale Synchronisation",
+ "ui.settings.windowSize": "Fenstergröße",
+ "ui.settings.frameRate": "Bildrate",
+ "Resources.Canvas.Panels.Settings.GameSettings.windowSizeText": "{0} × {1}",
+ "Resources.Canvas.Panels.Settings.GameSettings.frameRateText": "{0} pro Sekunde",
+ "Resources.Canvas.Panels.Settings.GameSettings.noCapText": "Unbegrenzt",
+ "main.3DMainMenu.SettingsHolder.Settings.GameSettings.windowSizeText": "{0} × {1}",
+ "main.3DMainMenu.SettingsHolder.Settings.GameSettings.frameRateText": "{0} pro Sekunde",
+ "main.3DMainMenu.SettingsHolder.Settings.GameSettings.noCapText": "Unbegrenzt",
 })
