@@ -28,6 +28,7 @@ public sealed class RaylibHost : Host
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVerticalSync;
+    private (int Width, int Height) appliedWindowSize;
     private bool capturing;
     private Screenshot? captured;
     private bool disposed;
@@ -236,7 +237,8 @@ public sealed class RaylibHost : Host
 
     private void ApplyFrameRate()
     {
-        var target = Math.Max(0, Runtime.Clock.TargetFrameRate);
+        // The player's cap, where the settings give one, wins over the game's own target.
+        var target = Math.Max(0, Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime).FrameRateCap ?? Runtime.Clock.TargetFrameRate);
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
@@ -247,9 +249,17 @@ public sealed class RaylibHost : Host
     private void ApplyDisplay()
     {
         var display = Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime);
+        var monitor = Rl.GetCurrentMonitor();
+        display.MonitorSize = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         if (display.Fullscreen != Rl.IsWindowFullscreen())
         {
             Rl.ToggleFullscreen();
+        }
+        // Only a changed choice resizes the window, so that a window the player dragged keeps its size.
+        if (!display.Fullscreen && display.WindowSize is { Width: > 0, Height: > 0 } size && size != appliedWindowSize)
+        {
+            appliedWindowSize = size;
+            Rl.SetWindowSize(size.Width, size.Height);
         }
         if (display.VerticalSync != appliedVerticalSync)
         {
