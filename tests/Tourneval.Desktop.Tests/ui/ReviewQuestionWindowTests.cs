@@ -27,6 +27,8 @@ public sealed class ReviewQuestionWindowTests(WindowFixture window)
             var stored = preferences.GetInt(AppRateHinter.PreferenceKey);
             try
             {
+                // The interface comes a frame after the scene, as it does in the game.
+                Assert.True(WindowFrames.RunUntil(host, () => UISystem.instance is not null, 10), "the interface came");
                 TranslationStore.Instance!.LoadTranslation(language);
                 host.RunFrame();
                 preferences.DeleteKey(AppRateHinter.PreferenceKey);
