@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tourneval.Desktop.Commands;
 using Tourneval.Engine.Rendering;
+using Tourneval.Testing;
 
 namespace Tourneval.Desktop.Tests;
 
@@ -57,7 +58,7 @@ public sealed class PaintingCommandTests : IDisposable
     public void TheExampleScriptGivesTheSameBytesEachTime()
     {
         // Brush, spray can and steady brush, each in its own colour and size.
-        var example = ExampleScript();
+        var example = SourceTree.File("tools/replay-example.json");
         var first = Path.Combine(folder, "first");
         var second = Path.Combine(folder, "second");
 
@@ -75,7 +76,7 @@ public sealed class PaintingCommandTests : IDisposable
     public void TheStrokeRecordHoldsTheStrokesAndResultsAloneAndEvaluateReadsIt()
     {
         var outFolder = Path.Combine(folder, "example");
-        Assert.Equal(0, Run("replay", ExampleScript(), "--out", outFolder).Code);
+        Assert.Equal(0, Run("replay", SourceTree.File("tools/replay-example.json"), "--out", outFolder).Code);
         var strokes = Strokes(outFolder);
 
         Assert.Equal(["strokes", "results"], strokes.EnumerateObject().Select(m => m.Name));
@@ -159,19 +160,6 @@ public sealed class PaintingCommandTests : IDisposable
         Assert.All(palette, c => Assert.All(c.GetProperty("rgba").EnumerateArray(), v => Assert.InRange(v.GetSingle(), 0f, 1f)));
     }
 
-    /// <summary>The example kept for maintainers in the source tree's tools folder.</summary>
-    private static string ExampleScript()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tools", "replay-example.json");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException("No tools/replay-example.json above " + AppContext.BaseDirectory);
-    }
 
     private static string Script(IEnumerable<string> frames) => $$"""{"frameTime": 0.016667, "frames": [{{string.Join(", ", frames)}}]}""";
 

@@ -1,4 +1,5 @@
 using Tourneval.Boot;
+using Tourneval.Core;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
@@ -11,9 +12,14 @@ public sealed class BootedGame : IDisposable
     private readonly StandInAssets assets = new();
 
     /// <param name="dataFolder">The player's data folder, for a run that follows an earlier one; a fresh one by default.</param>
-    public BootedGame(string? dataFolder = null)
+    /// <param name="seed">Fixes the game's chances, so that a whole day plays out the same every time.</param>
+    public BootedGame(string? dataFolder = null, int? seed = null)
     {
         Host = new HeadlessHost(dataFolder, assets.Root);
+        if (seed is { } fixedSeed)
+        {
+            GameRandom.Seed(fixedSeed);
+        }
         Log = Engine.Logging.Log.Capture();
         if (!Startup.Start(Host))
         {
