@@ -7,9 +7,10 @@ using Tourneval.Menus;
 namespace Tourneval.Benchmarks.Boot;
 
 /// <summary>
-/// The game's start on the headless host, singletons to the first frame of the main menu, and a whole change
-/// of scene from the menu to the first act, curtain to curtain. The change's own waits take 11 s of the fixed
-/// clock whatever the machine; what is measured is the work of its 670 frames, the first act's build among them.
+/// The game's start on the headless host, singletons to the first frame of the main menu, and whole changes
+/// of scene through the transitioner, curtain to curtain: from the menu to the first act, and from the first
+/// act to the second. A change's own waits take 11 s of the fixed clock whatever the machine; what is measured
+/// is the work of its 670 frames, the old scene's teardown and the new scene's build among them.
 /// </summary>
 [MemoryDiagnoser]
 public class BootBenchmark
@@ -43,13 +44,26 @@ public class BootBenchmark
         host.StepSeconds(1.5);
     }
 
-    [IterationCleanup(Target = nameof(MenuToFirstAct))]
+    [IterationSetup(Target = nameof(FirstActToSecondAct))]
+    public void InTheFirstAct()
+    {
+        AtTheMenu();
+        MenuToFirstAct();
+        host!.StepSeconds(1);
+    }
+
+    [IterationCleanup(Targets = [nameof(MenuToFirstAct), nameof(FirstActToSecondAct)])]
     public void LeaveTheAct() => host?.Dispose();
 
     [Benchmark]
-    public void MenuToFirstAct()
+    public void MenuToFirstAct() => ChangeTo(MainMenuUI.FirstAct);
+
+    [Benchmark]
+    public void FirstActToSecondAct() => ChangeTo("Act2.1");
+
+    private void ChangeTo(string scene)
     {
-        SceneTransitioner.LoadScene(MainMenuUI.FirstAct, 0.35f);
+        SceneTransitioner.LoadScene(scene, 0.35f);
         host!.Step();
         while (SceneTransitioner.Instance!.IsLoading)
         {
