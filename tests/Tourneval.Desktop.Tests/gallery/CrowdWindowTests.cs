@@ -32,21 +32,20 @@ public sealed class CrowdWindowTests(WindowFixture window)
             try
             {
                 var (shot, card, standing, customers, bid) = Crowd(host);
-                // The player haggles once and then accepts, with the mouse, as anyone would.
+                // The player haggles once and then accepts, with the mouse, as anyone would. The haggle is made
+                // sure to succeed: whether it does is the game's dice, thrown on frames of real time.
                 var offered = bid.bidAmount;
-                Assert.True(X11.Click(WindowFixture.Title, bid.haggleButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
+                bid.initalSuccessRate = 1.01f;
+                Assert.True(Hand.Click(host, bid.haggleButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
                 // On a busy machine the X server may hand the click over a few frames late.
                 for (var i = 0; i < 120 && bid.bidAmount == offered; i++)
                 {
                     host.RunFrame();
                 }
                 var haggled = bid.bidAmount != offered;
-                Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
+                Assert.True(Hand.Click(host, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
                 var economy = Player.Instance!.economy;
-                for (var i = 0; i < 60 * 20 && economy.paintingsSold == 0; i++)
-                {
-                    host.RunFrame();
-                }
+                WindowFrames.RunUntil(host, () => economy.paintingsSold > 0, 60 * 60);
                 RunFrames(host, 60);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "act1-sale");
                 return (shot, card, standing, customers, haggled, economy.paintingsSold, log.Errors);
@@ -84,11 +83,12 @@ public sealed class CrowdWindowTests(WindowFixture window)
         // A brisk day: customers every couple of seconds, and the clock three times as fast until the first bid.
         spawner.minSpawnInterval = spawner.maxSpawnInterval = 2.5f;
         runtime.Clock.TimeScale = 3f;
+        // The bid answered is the one up at the end, with time left: the first may have run out meanwhile.
         BidInstance? bid = null;
         for (var frame = 0; frame < 60 * 90 && (bid is null || Standing(spawner) < 2); frame++)
         {
             host.RunFrame();
-            bid ??= runtime.FindObjectOfType<BidInstance>();
+            bid = runtime.FindObjectOfType<BidInstance>();
         }
         runtime.Clock.TimeScale = 1f;
         for (var i = 0; i < 40; i++)

@@ -31,7 +31,7 @@ public sealed class InspectorWindowTests(WindowFixture window)
                 var painting = slots[0].container.GetPainting()!;
                 var middle = painting.Transform.TransformPoint(new Vector3(0f, 0.346f, 0f));
 
-                Assert.True(Click(host, ScreenPoint(host, middle)), "the window was found");
+                Assert.True(Hand.Click(host, ScreenPoint(host, middle)), "the window was found");
                 RunUntil(host, () => bench.inspecting is not null, 120);
                 var camera = CameraController.main!;
                 RunUntil(host, () => bench.inspecting is not null && !camera.IsPanning, 600);
@@ -39,7 +39,7 @@ public sealed class InspectorWindowTests(WindowFixture window)
 
                 var inspector = UISystem.instance!.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: true)!;
                 var field = inspector.nameText!;
-                Assert.True(Click(host, Centre(field)));
+                Assert.True(Hand.Click(host, Centre(field)));
                 RunUntil(host, () => field.IsFocused, 60);
                 // Typed on the keyboard, key by key; the brackets are the player's text, not markup.
                 foreach (var (key, shift) in new[] { ("M", true), ("o", false), ("r", false), ("n", false), ("i", false), ("n", false), ("g", false),
@@ -53,7 +53,7 @@ public sealed class InspectorWindowTests(WindowFixture window)
                 WindowFixture.Keep(host.RunFrameAndCapture(), "inspector-over-painting");
                 var title = field.Text;
 
-                Assert.True(Click(host, Centre(host.Runtime.Find("Interface/Panels/PaintingInspector/Ok")!.GetComponent<RectTransform>()!)));
+                Assert.True(Hand.Click(host, Centre(host.Runtime.Find("Interface/Panels/PaintingInspector/Ok")!.GetComponent<RectTransform>()!)));
                 RunUntil(host, () => bench.inspecting is null, 120);
                 RunUntil(host, () => !camera.IsPanning, 600);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "inspector-closed");
@@ -72,19 +72,6 @@ public sealed class InspectorWindowTests(WindowFixture window)
         Assert.True(close < 0.3f, $"the camera stopped {close} from the painting's view point");
         Assert.Equal("Morning <b>Sea", title);
         Assert.Equal("Morning <b>Sea", named);
-    }
-
-    /// <summary>Presses and releases over separate frames, as a hand does, so that one slow frame cannot swallow the click.</summary>
-    private static bool Click(RaylibHost host, Vector2 point)
-    {
-        var found = X11.MoveTo(WindowFixture.Title, point);
-        host.RunFrame();
-        X11.Button(WindowFixture.Title, press: true);
-        host.RunFrame();
-        host.RunFrame();
-        X11.Button(WindowFixture.Title, press: false);
-        host.RunFrame();
-        return found;
     }
 
     private static void Press(string key, bool shift)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Tourneval.Engine.Logging;
 using Tourneval.Evaluation;
 using Tourneval.Testing;
@@ -11,7 +9,7 @@ namespace Tourneval.Tests.Evaluation;
 /// SIGKILL at every file-system step it takes, one run per step, and checks what a crash or power cut there
 /// leaves: the old store or the new one, never fewer histograms, and nothing that the next run cannot read.
 /// </summary>
-public sealed partial class HistogramStoreKillTests : IDisposable
+public sealed class HistogramStoreKillTests : IDisposable
 {
     /// <summary>
     /// The calls that change the data folder or what survives a crash. Writes into a temporary file, and taking
@@ -56,7 +54,7 @@ public sealed partial class HistogramStoreKillTests : IDisposable
         var data = Folder("shared");
         for (var round = 1; round <= 4; round++)
         {
-            var pair = new[] { Start("dotnet", Writer, data, "5"), Start("dotnet", Writer, data, "5") };
+            var pair = new[] { StraceKill.Start("dotnet", Writer, data, "5"), StraceKill.Start("dotnet", Writer, data, "5") };
             foreach (var process in pair)
             {
                 process.WaitForExit();
@@ -71,18 +69,16 @@ public sealed partial class HistogramStoreKillTests : IDisposable
     private void KillAtEveryStep(string template, bool expectOlderFolders)
     {
         var before = HistogramEvaluator.Load(template).Select(h => h.histogram.id).ToHashSet();
-        var steps = TraceSteps(template);
+        var traced = Folder("trace");
+        StraceKill.Copy(template, traced);
+        var steps = StraceKill.Steps(Steps, Path.Combine(work.Path, "trace.txt"), "dotnet", Writer, traced, "1");
         Assert.NotEmpty(steps);
         var kills = 0;
         foreach (var (call, ordinal) in steps)
         {
             var data = Folder($"kill-{call}-{ordinal}");
-            Copy(template, data);
-            using (var run = Start("strace", "-f", "-qq", "-o", "/dev/null", "-e", $"trace={Steps}", "-e", $"inject={call}:signal=KILL:when={ordinal}", "dotnet", Writer, data, "1"))
-            {
-                run.WaitForExit();
-                kills += run.ExitCode == 0 ? 0 : 1;
-            }
+            StraceKill.Copy(template, data);
+            kills += StraceKill.KilledAt(Steps, (call, ordinal), "dotnet", Writer, data, "1") ? 1 : 0;
 
             using var log = Log.Capture();
             var after = HistogramEvaluator.Load(data).Select(h => h.histogram.id).ToList();
@@ -104,34 +100,6 @@ public sealed partial class HistogramStoreKillTests : IDisposable
         Assert.True(kills >= steps.Count - 2, $"only {kills} of {steps.Count} runs were killed");
     }
 
-    /// <summary>Runs the writer once under strace and lists each step as its call and its number among that thread's calls of it.</summary>
-    private List<(string Call, int Ordinal)> TraceSteps(string template)
-    {
-        var data = Folder("trace");
-        Copy(template, data);
-        var trace = Path.Combine(work.Path, "trace.txt");
-        using (var run = Start("strace", "-f", "-qq", "-o", trace, "-e", $"trace={Steps}", "dotnet", Writer, data, "1"))
-        {
-            run.WaitForExit();
-            Assert.Equal(0, run.ExitCode);
-        }
-        var seen = new Dictionary<(string Pid, string Call), int>();
-        var steps = new List<(string, int)>();
-        foreach (var line in File.ReadLines(trace))
-        {
-            if (TraceLine().Match(line) is { Success: true } match)
-            {
-                var key = (match.Groups["pid"].Value, match.Groups["call"].Value);
-                seen[key] = seen.GetValueOrDefault(key) + 1;
-                steps.Add((key.Item2, seen[key]));
-            }
-        }
-        return steps.Distinct().ToList();
-    }
-
-    [GeneratedRegex(@"^(?<pid>\d+)\s+(?<call>[a-z0-9_]+)\(")]
-    private static partial Regex TraceLine();
-
     private string Folder(string name)
     {
         var path = Path.Combine(work.Path, name);
@@ -139,32 +107,7 @@ public sealed partial class HistogramStoreKillTests : IDisposable
         return path;
     }
 
-    private static void Copy(string from, string to)
-    {
-        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(folder.Replace(from, to, StringComparison.Ordinal));
-        }
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
-        }
-    }
 
-    private static Process Start(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        // The runtime's diagnostics channel makes files of its own; the steps counted are the store's.
-        start.Environment["DOTNET_EnableDiagnostics"] = "0";
-        var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        return process;
-    }
 
     private static List<HistogramEvaluator> Histograms(int count)
     {

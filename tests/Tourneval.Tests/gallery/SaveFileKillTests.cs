@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
 using Tourneval.Testing;
@@ -12,7 +10,7 @@ namespace Tourneval.Tests.Gallery;
 /// file-system step of a save, one run per step, and checks what a crash or power cut there leaves: the old
 /// save or the new one, readable without a word of complaint, and a backup that is readable too.
 /// </summary>
-public sealed partial class SaveFileKillTests : IDisposable
+public sealed class SaveFileKillTests : IDisposable
 {
     /// <summary>The calls that change the save folder or what survives a crash; writes into a temporary file change nothing another run reads.</summary>
     private const string Steps = "rename,renameat,renameat2,link,linkat,unlink,unlinkat,mkdir,mkdirat,fsync,fdatasync";
@@ -31,18 +29,16 @@ public sealed partial class SaveFileKillTests : IDisposable
         store.Write(Game(99));
         store.Write(Game(100));
 
-        var steps = TraceSteps(template);
+        var traced = Folder("trace");
+        StraceKill.Copy(template, traced);
+        var steps = StraceKill.Steps(Steps, Path.Combine(work.Path, "trace.txt"), "dotnet", Writer, SaveIn(traced), "101");
         Assert.Contains(steps, step => step.Call.StartsWith("link", StringComparison.Ordinal));
         var kills = 0;
         foreach (var (call, ordinal) in steps)
         {
             var data = Folder($"kill-{call}-{ordinal}");
-            Copy(template, data);
-            using (var run = Start("strace", "-f", "-qq", "-o", "/dev/null", "-e", $"trace={Steps}", "-e", $"inject={call}:signal=KILL:when={ordinal}", "dotnet", Writer, SaveIn(data), "101"))
-            {
-                run.WaitForExit();
-                kills += run.ExitCode == 0 ? 0 : 1;
-            }
+            StraceKill.Copy(template, data);
+            kills += StraceKill.KilledAt(Steps, (call, ordinal), "dotnet", Writer, SaveIn(data), "101") ? 1 : 0;
 
             var step = $"killed at {call} #{ordinal}";
             using var log = Log.Capture();
@@ -69,34 +65,6 @@ public sealed partial class SaveFileKillTests : IDisposable
 
     private static string SaveIn(string data) => data + "/save/savedata.sav";
 
-    /// <summary>Runs the writer once under strace and lists each step as its call and its number among that thread's calls of it.</summary>
-    private List<(string Call, int Ordinal)> TraceSteps(string template)
-    {
-        var data = Folder("trace");
-        Copy(template, data);
-        var trace = Path.Combine(work.Path, "trace.txt");
-        using (var run = Start("strace", "-f", "-qq", "-o", trace, "-e", $"trace={Steps}", "dotnet", Writer, SaveIn(data), "101"))
-        {
-            run.WaitForExit();
-            Assert.Equal(0, run.ExitCode);
-        }
-        var seen = new Dictionary<(string Pid, string Call), int>();
-        var steps = new List<(string, int)>();
-        foreach (var line in File.ReadLines(trace))
-        {
-            if (TraceLine().Match(line) is { Success: true } match)
-            {
-                var key = (match.Groups["pid"].Value, match.Groups["call"].Value);
-                seen[key] = seen.GetValueOrDefault(key) + 1;
-                steps.Add((key.Item2, seen[key]));
-            }
-        }
-        return steps.Distinct().ToList();
-    }
-
-    [GeneratedRegex(@"^(?<pid>\d+)\s+(?<call>[a-z0-9_]+)\(")]
-    private static partial Regex TraceLine();
-
     private string Folder(string name)
     {
         var path = Path.Combine(work.Path, name);
@@ -104,30 +72,5 @@ public sealed partial class SaveFileKillTests : IDisposable
         return path;
     }
 
-    private static void Copy(string from, string to)
-    {
-        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(folder.Replace(from, to, StringComparison.Ordinal));
-        }
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
-        }
-    }
 
-    private static Process Start(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        // The runtime's diagnostics channel makes files of its own; the steps counted are the save's.
-        start.Environment["DOTNET_EnableDiagnostics"] = "0";
-        var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        return process;
-    }
 }
