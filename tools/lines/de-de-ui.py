@@ -154,4 +154,5 @@ UI.update({
  "ui.settings.scale": "Größe der Anzeige",
  "ui.settings.sound": "Geräusche",
  "ui.settings.vsync": "Vertikale Synchronisation",
+ "ui.settings.avatar": "Wer malt",
 })
