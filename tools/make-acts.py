@@ -88,8 +88,19 @@ def listed(field, items):
 
 
 def spawner(base, first, second, expenses, note):
+    """The story's spawner, and before it the endless one, which takes its place in an endless run: the same
+    street, pace and costs (so that the day's handout matches them), the act's crowd and the hipsters."""
+    costs = [f"              - {{ name: {name}, amount: {amount} }}" for name, amount in expenses]
     lines = [
         "          - type: AIAgentStorage",
+        "          - type: EndlessAgentSpawner",
+        "            agentSpawnLocation: Managers/Spawner/Street",
+        "            minSpawnInterval: 15",
+        "            maxSpawnInterval: 35",
+        "            customerCapacity: 6",
+        f"            customerPool: [{base}, Hipster, {first}, {second}]",
+        "            playerExpenses:",
+    ] + costs + [
         "          - type: AgentSpawner",
         "            agentSpawnLocation: Managers/Spawner/Street",
         "            taxIcon: UI/TaxIcon",
@@ -104,8 +115,7 @@ def spawner(base, first, second, expenses, note):
         f"            # {note}",
         "            playerExpenses:",
     ]
-    lines += [f"              - {{ name: {name}, amount: {amount} }}" for name, amount in expenses]
-    return lines
+    return lines + costs
 
 
 def clock(date):
@@ -385,7 +395,9 @@ def theme(text, name):
     music = "Act2" if name.startswith("Act2") else "Act3" if name.startswith("Act3") else "Title"
     text = text.replace("music/Act1/", f"music/{music}/")
     if name == "ActLoseBroke":
+        # Only the night's key is left, so the street stays at night whatever the clock says.
         text = text.replace("sounds/ambience/DayLoop", "sounds/ambience/NightLoop")
+        text = re.sub(r"\n *- \{ hour: 6, loop: 1, oneShots: \[[^\]]*\] \}", "", text)
     return text
 
 

@@ -93,6 +93,7 @@ PIRATE_UI = {
     "Act2.1.Managers.Spawner.BasicProgressionTracker.notificationText": "Hoist sail fer th' next act?",
     "ui.menu.newGame": "New voyage", "ui.menu.continue": "Back aboard", "ui.menu.quit": "Abandon ship",
     "ui.menu.confirmYes": "Scuttle it", "ui.menu.confirmNo": "Keep me ship",
+    "ui.menu.art.caption": "On the easel this night",
 }
 # The menus: pause, settings and endless play.
 PIRATE_UI.update({

@@ -256,7 +256,9 @@ def speak(rng, voice, segments, peak, breath):
             g = 0.0
         air = rng.uniform(-1, 1) * breathiness * breath
         source[j] = (g + air) * amp[j] + rng.uniform(-1, 1) * aspiration[j]
-    hiss = highpass([rng.uniform(-1, 1) * v for v in noise], 1800)
+    # Bursts and hisses swell and fade over a few milliseconds rather than click, and stay below the vowels.
+    noise = lowpass(lowpass(noise, 220), 220)
+    hiss = lowpass(highpass([rng.uniform(-1, 1) * v for v in noise], 1800), 6500)
     voiced = source
     for k, bw in enumerate((90, 120, 170)):
         voiced = resonator(voiced, formant[k], bw)
@@ -266,7 +268,7 @@ def speak(rng, voice, segments, peak, breath):
     # Hisses go through the upper resonances only, as a fricative does.
     hissed = resonator(hiss, [f * 1.6 for f in formant[2]], 900)
     top = max(abs(v) for v in voiced) or 1.0
-    mixed = [v / top + 0.35 * h for v, h in zip(voiced, hissed)]
+    mixed = [v / top + 0.25 * h for v, h in zip(voiced, hissed)]
     mixed = highpass(mixed, 70)
     return fade_edges(normalise(mixed, peak))
 

@@ -85,6 +85,7 @@ UI = {
  "ui.menu.confirmQuestion": "[b]Ein neues Spiel beginnen?[/b]\nDer gespeicherte Spielstand wird übermalt, sobald der erste Akt beginnt.",
  "ui.menu.confirmYes": "Neu beginnen",
  "ui.menu.confirmNo": "Mein Spiel behalten",
+ "ui.menu.art.caption": "Heute Abend auf der Staffelei",
  "Resources.SceneTransitioner.SceneTransitioner.transitionText.[0].title": "Tourneval",
  "Resources.SceneTransitioner.SceneTransitioner.transitionText.[0].subTitle": "Ein Malerleben in drei Akten und einer Dose voller Münzen",
  "Resources.SceneTransitioner.SceneTransitioner.transitionText.[1].title": "Erster Akt",

@@ -60,6 +60,10 @@ internal static class ValueReader
         {
             return ReadComponent(node, type, context);
         }
+        if (type == typeof(Audio.AudioMixerSnapshot))
+        {
+            return ReadSnapshot(node, context);
+        }
         if (type.IsArray)
         {
             var items = ReadList(node, type.GetElementType()!, context);
@@ -98,6 +102,23 @@ internal static class ValueReader
             return record;
         }
         throw context.Error(node.Start.Line, $"cannot read a value of type {type.Name}");
+    }
+
+    /// <summary>A mixer's snapshot as "mixer path#snapshot name": "audio/Mixer#Main".</summary>
+    private static Audio.AudioMixerSnapshot? ReadSnapshot(YamlNode node, BuildContext context)
+    {
+        var text = Scalar(node, context);
+        var hash = text.LastIndexOf('#');
+        if (hash <= 0)
+        {
+            throw context.Error(node.Start.Line, $"'{text}' is not a snapshot: write the mixer's path, '#' and the snapshot's name");
+        }
+        var snapshot = context.Runtime.Resources.Load<Audio.AudioMixer>(text[..hash])?.FindSnapshot(text[(hash + 1)..]);
+        if (snapshot is null)
+        {
+            Logging.Log.Error($"{context.File}:{node.Start.Line}: no mixer snapshot '{text}'");
+        }
+        return snapshot;
     }
 
     /// <summary>Sets the members of a record from a mapping of member names to values.</summary>

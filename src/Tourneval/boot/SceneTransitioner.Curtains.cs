@@ -1,4 +1,5 @@
 using System.Collections;
+using Tourneval.Audio;
 using Tourneval.Core;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.UI;
@@ -10,8 +11,27 @@ public sealed partial class SceneTransitioner
     /// <summary>The right curtain follows the left one after at most this long, as two stagehands would.</summary>
     public const float CurtainLag = 0.137f;
 
+    /// <summary>
+    /// The music stops and the mix goes back to the everyday one; between acts the audience murmurs again and
+    /// the street dies away under it. The menu's street and audience go on: the menu is the theatre's foyer.
+    /// </summary>
     private IEnumerator CloseCurtains()
     {
+        MusicManager.instance?.StopMusic();
+        mainShot?.TransitionTo(3f);
+        if (Runtime.Scenes.ActiveScene.Name != MainScene)
+        {
+            AudienceController.instance?.QuietFadeIn();
+            foreach (var ambience in Runtime.FindObjectsOfType<AmbienceGenerator>())
+            {
+                ambience.LoopFadeOut();
+            }
+            foreach (var ambience in Runtime.FindObjectsOfType<AmbienceManager>())
+            {
+                ambience.FadeOut();
+            }
+        }
+        curtainSounds?.PlayCloseSound();
         lCurtain?.SetBool("Open", false);
         yield return Seconds(GameRandom.Range(0f, CurtainLag));
         rCurtain?.SetBool("Open", false);
@@ -21,6 +41,11 @@ public sealed partial class SceneTransitioner
     private IEnumerator OpenCurtains()
     {
         Log.Info("Opening curtains");
+        if (Runtime.Scenes.ActiveScene.Name != MainScene)
+        {
+            AudienceController.instance?.FadeOut();
+        }
+        curtainSounds?.PlayOpenSound();
         lCurtain?.SetBool("Open", true);
         yield return Seconds(GameRandom.Range(0f, CurtainLag));
         rCurtain?.SetBool("Open", true);

@@ -1,4 +1,6 @@
+using Tourneval.Audio;
 using Tourneval.Core;
+using Tourneval.Engine.Audio;
 using Tourneval.Engine.Animation;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
@@ -45,6 +47,12 @@ public sealed partial class SceneTransitioner : MonoSingleton<SceneTransitioner>
     public Text? transitionTextTitle;
 
     public Text? transitionTextSubtitle;
+
+    /// <summary>The mix that closing curtains blend to.</summary>
+    public AudioMixerSnapshot? mainShot;
+
+    /// <summary>The swish of the velvet and the rings along the rail.</summary>
+    public CurtainSoundPlayer? curtainSounds;
 
     /// <summary>The scene change under way, if any.</summary>
     private Routine? running;

@@ -184,7 +184,8 @@ public sealed class TranslationExporter(XmlWriter writer)
 
     private void AddField(object owner, FieldInfo field, string key)
     {
-        if (field.GetCustomAttribute<TranslateableAttribute>()?.Description is { } description)
+        // A key met again (two components that share a field's key) is written once, and so is its comment.
+        if (field.GetCustomAttribute<TranslateableAttribute>()?.Description is { } description && !keys.Contains(key))
         {
             WriteComment(writer, description);
         }

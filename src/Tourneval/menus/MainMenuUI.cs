@@ -1,3 +1,4 @@
+using Tourneval.Audio;
 using Tourneval.Core;
 using Tourneval.Engine.Objects;
 using Tourneval.Gallery;
@@ -153,6 +154,7 @@ public sealed class MainMenuUI : Component
         }
         ISceneLoader.Load(scene);
         UISystem.instance?.GetPanel<CanvasPainter>(UISystem.Panel.EASEL, onlyActive: false)?.DisableExtraBrushes();
+        MusicManager.instance?.StopMusic();
     }
 
     private void StartNewGame()

@@ -55,7 +55,9 @@ public sealed partial class AICustomerPersona : Component
     {
         evaluator ??= LoadEvaluator();
         var result = evaluator.Evaluate(score, fame);
-        result.bid = (int)MathF.Ceiling(endlessFame * result.bid * famePriceCurve.Evaluate(fame));
+        // Rounded up, but not for the last bit of a float: an endless multiplier of 1.1 after one sale makes a
+        // bid of 100 into 110, not 111.
+        result.bid = (int)Math.Ceiling(Math.Round((double)endlessFame * result.bid * famePriceCurve.Evaluate(fame), 3));
         return result;
     }
 

@@ -39,9 +39,10 @@ public sealed class GameIntroductor : Component
 
     protected override void Awake()
     {
-        var continued = Player.Instance?.ShouldInitializeFromSave == true;
+        // A continued game knows its gallery already, and an endless run is no one's first day.
+        var newGame = Player.Instance is not { ShouldInitializeFromSave: true } and not { IsEndlessMode: true };
         arrows?.SceneObject.SetActive(false);
-        if (!continued)
+        if (newGame)
         {
             StartRoutine(Introduction());
         }

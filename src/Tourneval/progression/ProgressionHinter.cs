@@ -7,7 +7,7 @@ namespace Tourneval.Progression;
 
 /// <summary>
 /// An act's own hints, in order of the fame they need: each fame change shows every hint the act's best
-/// faction has reached. They are not saved; each load of the act starts from the first.
+/// faction has reached. They are not saved; each load of the act starts from the first. An endless run has none.
 /// </summary>
 public sealed class ProgressionHinter : Component
 {
@@ -20,7 +20,7 @@ public sealed class ProgressionHinter : Component
 
     public void UpdateHints()
     {
-        if (Player.Instance is not { } player || hints.factions is not { Length: > 0 } factions)
+        if (Player.Instance is not { IsEndlessMode: false } player || hints.factions is not { Length: > 0 } factions)
         {
             return;
         }

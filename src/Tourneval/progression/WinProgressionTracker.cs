@@ -53,7 +53,8 @@ public sealed class WinProgressionTracker : ProgressionTracker
 
     public override void OnFameUpdate()
     {
-        if (!won && (Player.Instance?.GetFame(faction) ?? 0f) > fameTarget)
+        // Fame never ends an endless run; running out of money still does.
+        if (!won && Player.Instance is { IsEndlessMode: false } player && player.GetFame(faction) > fameTarget)
         {
             won = true;
             Win();

@@ -196,9 +196,7 @@ public sealed class BidInstance : NotificationInstance
             {
                 break;
             }
-            var u = (t - duration + popupTime) / popupTime;
-            var s = u < 0f ? 1f : 1f - MathF.Min(u, 1f);
-            SetBubbleScale(popupCurve.Evaluate(Math.Clamp(t / popupTime, 0f, 1f) * s));
+            SetBubbleScale(PopupScale(t));
             var progress = span > 0f ? t / span : 1f;
             if (progressBar is not null)
             {
@@ -280,24 +278,6 @@ public sealed class BidInstance : NotificationInstance
         {
             bid.Color = color;
             flashUntil = Clock.Time + FlashSeconds;
-        }
-    }
-
-    /// <summary>Shrinks the card over <see cref="NotificationInstance.popupTime"/>, still sliding along the feed, then ends its life.</summary>
-    private IEnumerator CancelFade()
-    {
-        var start = Clock.Time;
-        while (true)
-        {
-            var f = (Clock.Time - start) / popupTime;
-            if (f >= 1f)
-            {
-                EndLife();
-                yield break;
-            }
-            SetBubbleScale(popupCurve.Evaluate(1f - f));
-            SlideAlongFeed();
-            yield return null;
         }
     }
 }

@@ -96,9 +96,7 @@ public sealed partial class BillsInstance : NotificationInstance
         while (!canceled && Clock.Time - start < duration)
         {
             var elapsed = Clock.Time - start;
-            var grow = Math.Clamp(elapsed / popupTime, 0f, 1f);
-            var shrink = (elapsed - duration + popupTime) / popupTime;
-            SetBubbleScale(popupCurve.Evaluate(grow * (shrink < 0f ? 1f : 1f - MathF.Min(shrink, 1f))));
+            SetBubbleScale(PopupScale(elapsed));
             var span = duration - (2f * popupTime);
             TickNotificationPosition(span > 0f ? elapsed / span : 0f);
             yield return null;
@@ -124,24 +122,6 @@ public sealed partial class BillsInstance : NotificationInstance
         if (widget is not null)
         {
             widget.Content = text;
-        }
-    }
-
-    /// <summary>Shrinks the card on its popup curve over <see cref="NotificationInstance.popupTime"/>, still sliding along the feed.</summary>
-    private IEnumerator CancelFade()
-    {
-        var start = Clock.Time;
-        while (true)
-        {
-            var f = (Clock.Time - start) / popupTime;
-            if (f >= 1f)
-            {
-                EndLife();
-                yield break;
-            }
-            SetBubbleScale(popupCurve.Evaluate(1f - f));
-            SlideAlongFeed();
-            yield return null;
         }
     }
 }

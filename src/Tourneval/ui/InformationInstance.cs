@@ -193,7 +193,7 @@ public partial class InformationInstance : NotificationInstance
                 }
                 yield break;
             }
-            SetBubbleScale(popupCurve.Evaluate(NotificationMotion.PopupProgress(t, duration, popupTime, indefinite)));
+            SetBubbleScale(PopupScale(t, indefinite));
             var span = duration - (2f * popupTime);
             TickNotificationPosition(span > 0f ? t / span : 0f);
             yield return null;
@@ -266,22 +266,4 @@ public partial class InformationInstance : NotificationInstance
     }
 
     private void HideHint() => hintArrow?.SetActive(false);
-
-    /// <summary>Shrinks the card on its popup curve over <see cref="NotificationInstance.popupTime"/>, still sliding along the feed.</summary>
-    private IEnumerator CancelFade()
-    {
-        var start = Clock.Time;
-        while (true)
-        {
-            var f = (Clock.Time - start) / popupTime;
-            if (f >= 1f)
-            {
-                EndLife();
-                yield break;
-            }
-            SetBubbleScale(popupCurve.Evaluate(1f - f));
-            SlideAlongFeed();
-            yield return null;
-        }
-    }
 }

@@ -205,6 +205,30 @@ public class NotificationInstance : Component, ICanvasCover
         }
     }
 
+    /// <summary>
+    /// The bubble's scale <paramref name="t"/> seconds into the card's life: grown in on the popup curve over
+    /// <see cref="popupTime"/>, shrunk out over the last <see cref="popupTime"/>; an indefinite card never shrinks.
+    /// </summary>
+    protected float PopupScale(float t, bool indefinite = false) => popupCurve.Evaluate(NotificationMotion.PopupProgress(t, duration, popupTime, indefinite));
+
+    /// <summary>Shrinks the card on its popup curve over <see cref="popupTime"/>, still sliding along the feed, then ends its life.</summary>
+    protected IEnumerator CancelFade()
+    {
+        var start = Clock.Time;
+        while (true)
+        {
+            var f = (Clock.Time - start) / popupTime;
+            if (f >= 1f)
+            {
+                EndLife();
+                yield break;
+            }
+            SetBubbleScale(popupCurve.Evaluate(1f - f));
+            SlideAlongFeed();
+            yield return null;
+        }
+    }
+
     protected void SetBubbleScale(float scale)
     {
         if (popupBubble is not null)

@@ -74,9 +74,7 @@ public sealed class SpeechBubbleInstance : NotificationInstance
                 EndLife();
                 yield break;
             }
-            var u = (t - duration + popupTime) / popupTime;
-            var s = u < 0f ? 1f : 1f - MathF.Min(u, 1f);
-            var c = popupCurve.Evaluate(Math.Clamp(t / popupTime, 0f, 1f) * s);
+            var c = PopupScale(t);
             if (inWorldLast != inWorld)
             {
                 worldBubble?.SceneObject.SetActive(false);

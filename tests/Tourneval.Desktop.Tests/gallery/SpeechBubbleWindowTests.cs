@@ -57,6 +57,13 @@ public sealed class SpeechBubbleWindowTests(WindowFixture window)
             }
             finally
             {
+                // The window's other tests play in the primary language.
+                runtime.Preferences.DeleteKey(TranslationStore.LanguagePreference);
+                runtime.Preferences.Save();
+                if (TranslationStore.Instance is { } store)
+                {
+                    store.LoadTranslation(store.PrimaryKey);
+                }
                 UISystem.instance?.Transform.Root.SceneObject.Destroy();
                 runtime.Scenes.LoadScene("empty");
                 host.RunFrame();

@@ -10,9 +10,10 @@ public sealed class BootedGame : IDisposable
 {
     private readonly StandInAssets assets = new();
 
-    public BootedGame()
+    /// <param name="dataFolder">The player's data folder, for a run that follows an earlier one; a fresh one by default.</param>
+    public BootedGame(string? dataFolder = null)
     {
-        Host = new HeadlessHost(assetsRoot: assets.Root);
+        Host = new HeadlessHost(dataFolder, assets.Root);
         Log = Engine.Logging.Log.Capture();
         if (!Startup.Start(Host))
         {

@@ -39,16 +39,19 @@ public sealed class Act1Gallery : IDisposable
         new Color32(232, 150, 160).ToColor(), new Color32(110, 70, 40).ToColor(),
     ];
 
-    public Act1Gallery(int seed = 14, string? dataFolder = null)
+    /// <param name="scene">Another act's gallery, which is the first act's room with that act's kit.</param>
+    /// <param name="beforeStart">Runs after the scene is built and before it starts, as the menu's choices do.</param>
+    public Act1Gallery(int seed = 14, string? dataFolder = null, string scene = "Act1.1", Action<Player>? beforeStart = null)
     {
         Scene = TestScene.Empty(dataFolder);
         GameRandom.Seed(seed);
-        if (!Startup.Start(Scene.Host, "Act1.1"))
+        if (!Startup.Start(Scene.Host, scene))
         {
-            throw new InvalidOperationException("Act1.1 did not load: " + string.Join(" / ", Scene.Log.Errors));
+            throw new InvalidOperationException(scene + " did not load: " + string.Join(" / ", Scene.Log.Errors));
         }
         Player = Player.Instance!;
         Player.captureSave = () => Saves++;
+        beforeStart?.Invoke(Player);
         Scene.Step();
         Slots = Scene.Get<PaintingSlotIndexer>("Gallery").containers;
     }

@@ -68,13 +68,16 @@ public sealed class CustomerVoiceContentTests
     }
 
     [Fact]
-    public void APressOnACustomerMakesItMumble()
+    public void TheWalkSoundsOnTheBoardsAndAPressOnACustomerMakesItMumble()
     {
         using var gallery = new Act1Gallery();
         gallery.Spawner.waitForFirstPainting = false;
         var customer = gallery.Admit("Customer.Pleb.Lorcan");
+        var sounds = customer.GetComponent<CustomerSoundPlayer>()!;
+        gallery.Scene.StepUntil(() => sounds.customerFootstepSource!.Voices.Count > 0, 60 * 5, "a footstep");
+        Assert.StartsWith("sounds/footsteps/wood", sounds.customerFootstepSource!.Voices[0].Clip.Name, StringComparison.Ordinal);
         gallery.Scene.StepUntil(() => customer.isIdle, 60 * 20, "the walk in");
-        var voice = customer.GetComponent<CustomerSoundPlayer>()!.customerVoiceSource!;
+        var voice = sounds.customerVoiceSource!;
         voice.Stop();
         var camera = Camera.Main(gallery.Scene.Runtime)!;
 

@@ -1,5 +1,8 @@
+using Tourneval.Boot;
 using Tourneval.Engine.Hosting;
+using Tourneval.Engine.UI;
 using Tourneval.Menus;
+using Tourneval.Tests.Boot;
 using Flags = Tourneval.Menus.EndlessOptionTree.OptionFlags;
 
 namespace Tourneval.Tests.Menus;
@@ -28,6 +31,36 @@ public sealed class EndlessOptionTreeTests : IDisposable
 
         using var next = TestScene.Empty(folder);
         Assert.Equal(expected, EndlessOptionTree.Stored(next.Runtime));
+    }
+
+    /// <summary>Scenes the story reached in one run of the game; the act buttons the next run's menu lets the player click.</summary>
+    [Theory]
+    [InlineData("", "Act1_1")]
+    [InlineData("Act2.2", "Act1_1 Act2_2")]
+    [InlineData("Act2.1 Act3.2 ActLoseBroke", "Act1_1 Act2_1 Act3_2")]
+    public void TheActsTheStoryReachedAreOpenInTheNextRunsMenu(string reached, string clickable)
+    {
+        using (var run = new BootedGame(folder))
+        {
+            foreach (var scene in reached.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                SceneTransitioner.LoadScene(scene, 0.35f);
+                run.StepUntil(() => run.Scene == scene && !run.Transitioner.IsLoading, scene);
+            }
+        }
+
+        using var next = new BootedGame(folder);
+        var tree = next.Host.Runtime.Find("3DMainMenu/Endless")!;
+        var input = next.Host.Input;
+        input.PointerPosition = next.Host.Runtime.Find("3DMainMenu/Card/Buttons/Endless")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
+        next.Host.Step();
+        input.SetButton("Fire1", true);
+        next.Host.Step();
+        input.SetButton("Fire1", false);
+        next.Host.Step();
+        Assert.True(tree.ActiveSelf);
+        var open = EndlessOptionTree.Acts.Select(a => a.Flag.ToString()).Where(act => tree.Transform.Find(act)!.SceneObject.GetComponent<Button>()!.Interactable);
+        Assert.Equal(clickable, string.Join(" ", open));
     }
 
     [Fact]

@@ -28,9 +28,57 @@ public sealed class MainMenuChoicesTests
         Assert.Equal(opened is not null, game.Transitioner.IsLoading);
         if (opened is not null)
         {
+            // The act restores the saved game, and clears the flag, as it starts.
+            Assert.Equal(fromSave, game.Player.ShouldInitializeFromSave);
             game.StepUntil(() => !game.Transitioner.IsLoading, "the change is over");
-            Assert.Equal((opened, fromSave, false), (game.Scene, game.Player.ShouldInitializeFromSave, game.Player.IsEndlessMode));
+            Assert.Equal((opened, false), (game.Scene, game.Player.IsEndlessMode));
         }
+    }
+
+    // Starts one after the other, back to the menu between them, with a saved game of 777 in the purse: the
+    // flags and the purse of the last start, and whether the saved game is still there to continue.
+    [Theory]
+    [InlineData("Endless/Act1_1", "Act1.1", true, false)]
+    [InlineData("Endless/Act1_1 > Continue", "Act1.1", false, true)]
+    [InlineData("Continue > Endless/Act2_1", "Act2.1", true, false)]
+    [InlineData("Endless/Act2_1 > NewGame,Confirm/Yes", "Act1.1", false, false)]
+    [InlineData("NewGame,Confirm/No,Endless/Act1_1 > Endless/Act2_1 > Continue", "Act1.1", false, true)]
+    public void TheFlagsFollowTheLastStartWhateverCameBefore(string starts, string scene, bool endless, bool restored)
+    {
+        using var game = WithASave(money: 777);
+        game.Host.Runtime.Preferences.SetInt(EndlessOptionTree.PrefsString, (int)(EndlessOptionTree.DefaultOptionFlags | EndlessOptionTree.OptionFlags.Act2_1));
+        var saved = File.ReadAllBytes(game.Host.Runtime.DataFolder + Player.SaveFileLocation);
+        var runs = starts.Split(" > ");
+        foreach (var (run, i) in runs.Select((r, i) => (r, i)))
+        {
+            foreach (var click in run.Split(','))
+            {
+                if (click.StartsWith("Endless/", StringComparison.Ordinal))
+                {
+                    Click(game, "3DMainMenu/Card/Buttons/Endless");
+                    Click(game, "3DMainMenu/" + click);
+                }
+                else
+                {
+                    Click(game, click.Contains('/') ? "3DMainMenu/Card/" + click : "3DMainMenu/Card/Buttons/" + click);
+                }
+            }
+            game.StepUntil(() => game.Scene != "main" && !game.Transitioner.IsLoading, "the act of " + run);
+            game.Host.StepSeconds(1);
+            if (i < runs.Length - 1)
+            {
+                // An endless run never saves: the game to continue is the one saved before it.
+                var now = File.ReadAllBytes(game.Host.Runtime.DataFolder + Player.SaveFileLocation);
+                Assert.True(!game.Player.IsEndlessMode || now.SequenceEqual(saved), "the endless run wrote the save");
+                saved = now;
+                SceneTransitioner.LoadScene("main", 0.35f);
+                game.StepUntil(() => game.Scene == "main" && !game.Transitioner.IsLoading, "back at the menu");
+            }
+        }
+
+        Assert.Equal((scene, endless, false), (game.Scene, game.Player.IsEndlessMode, game.Player.ShouldInitializeFromSave));
+        Assert.Equal(restored ? 777 : game.Player.economy.StartMoney, game.Player.economy.money);
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]
@@ -67,11 +115,12 @@ public sealed class MainMenuChoicesTests
         bool Interactable(string act) => game.Host.Runtime.Find("3DMainMenu/Endless/" + act)!.GetComponent<Button>()!.Interactable;
     }
 
-    private static BootedGame WithASave()
+    private static BootedGame WithASave(int? money = null)
     {
         var game = new BootedGame();
         Click(game, "3DMainMenu/Card/Buttons/NewGame");
         game.StepUntil(() => game.Scene == "Act1.1" && !game.Transitioner.IsLoading && !game.Player.IsSaving, "the first act has saved");
+        game.Player.economy.money = money ?? game.Player.economy.money;
         game.Player.SaveGame();
         game.StepUntil(() => !game.Player.IsSaving, "the save is written");
         SceneTransitioner.LoadScene("main", 0.35f);

@@ -52,8 +52,8 @@ public sealed class MainMenuTests
         Click(game, "3DMainMenu/Card/Buttons/Continue");
         game.StepUntil(() => game.Scene == "Act1.1" && !game.Transitioner.IsLoading, "the act again");
 
-        // The play-through is not reset: the act restores the saved game when it starts.
-        Assert.Equal((5, true), (game.Player.economy.money, game.Player.ShouldInitializeFromSave));
+        // The play-through is not reset but restored from the save as the act starts.
+        Assert.Equal((777, false), (game.Player.economy.money, game.Player.ShouldInitializeFromSave));
     }
 
     private static void Click(BootedGame game, string path)

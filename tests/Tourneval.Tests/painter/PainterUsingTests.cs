@@ -34,11 +34,12 @@ public sealed class PainterUsingTests : IDisposable
         Assert.True(Model.GetBool("Painting"));
         Assert.True(Vector3.Distance(easel.interactionPoint with { Y = 0 }, gallery.Position) < 0.15f, $"he paints from {gallery.Position}");
 
+        var saves = gallery.Gallery.Saves;
         panel.OnCloseButtonPressed();
         gallery.Scene.StepUntil(() => gallery.Painter.isIdle, 60, "the painter to leave the easel");
         Assert.False(Model.GetBool("Painting"));
         Assert.NotNull(easel.painting);
-        Assert.Equal(1, gallery.Gallery.Saves);
+        Assert.Equal(saves + 1, gallery.Gallery.Saves);
     }
 
     [Fact]
