@@ -1,5 +1,6 @@
 using Tourneval.Boot;
 using Tourneval.Engine.Hosting;
+using Tourneval.Engine.Objects;
 using Tourneval.Engine.UI;
 using Tourneval.Engine.World;
 using Tourneval.Figures;
@@ -118,6 +119,30 @@ public sealed class GuestArtistTests : IDisposable
         Assert.True(switches == (TranslationStore.Instance!.currentKey == AvatarSelection.BrindleKey), situation);
         Assert.Equal(!switches, enabler.Enabled);
         Assert.False(scene.Runtime.Preferences.HasKey(TranslationStore.LanguagePreference), situation + ": the chosen language stays");
+    }
+
+    [Theory]
+    [InlineData("en-gb", false)]
+    [InlineData("brindle", true)]
+    [InlineData("moss", false)]
+    public void BrindlesOwnWordsSwapTheTitlesFlourishAndThePainterAndHideWhatIsNotHis(string language, bool brindle)
+    {
+        StartMenu();
+        var title = scene.Get<TitleBrindler>("3DMainMenu/Card");
+        var painter = new SceneObject("Painter");
+        var guest = new SceneObject("Guest");
+        var hidden = new SceneObject("Not Brindle's");
+        var brindler = painter.AddComponent<CharacterBrindler>();
+        (brindler.tourneval, brindler.brindle) = (painter, guest);
+        new SceneObject("Hider").AddComponent<DisableIfBrindle>().objects = [hidden];
+
+        TranslationStore.Instance!.LoadTranslation(language);
+        scene.Step();
+
+        Assert.Equal((!brindle, brindle), (title.image!.Enabled, title.brindleImage!.Enabled));
+        Assert.Equal((!brindle, brindle), (painter.ActiveSelf, guest.ActiveSelf));
+        Assert.Equal(!brindle, hidden.ActiveSelf);
+        Assert.Empty(scene.Log.Errors);
     }
 
     private void StartMenu()
