@@ -77,6 +77,9 @@ PIRATE_UI = {
     "Act1.1.Managers.Spawner.NewsArticles.title": "Th' Bilge Gazette",
     "ui.win.dateline": "Late tide edition  -  Arts an' letters  -  Price: one doubloon",
     "ui.bills.balance": "Th' day's dues", "ui.bills.moneyLeft": "Left in th' chest",
+    "ui.question.yes": "Aye, gladly", "ui.question.no": "Not this tide",
+    "Resources.AppRateHinter.AppRateHinter.rateAppTitle": "A word from th' cap'n o' brushes",
+    "Resources.AppRateHinter.AppRateHinter.rateAppText": "A few paintin's sold, an' th' berth still paid for! If ye be enjoyin' th' gallery, would ye scrawl a few words about it on th' game's page? It opens in yer spyglass, er, browser.",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[0].name": "Berth",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Grog",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[2].name": "Ship's biscuit",
@@ -115,6 +118,12 @@ PIRATE_UI.update({
     'ui.settings.scale': "Size o' th' charts",
     'ui.settings.sound': 'Racket',
     'ui.settings.vsync': 'Steady as she goes',
+    'ui.settings.windowSize': "Size o' th' porthole",
+    'ui.settings.frameRate': 'Knots',
+    'Resources.Canvas.Panels.Settings.GameSettings.frameRateText': '{0} knots',
+    'Resources.Canvas.Panels.Settings.GameSettings.noCapText': 'Full sail',
+    'main.3DMainMenu.SettingsHolder.Settings.GameSettings.frameRateText': '{0} knots',
+    'main.3DMainMenu.SettingsHolder.Settings.GameSettings.noCapText': 'Full sail',
 })
 # Brindle dates his days the French way.
 BRINDLE_DATES = {
@@ -131,6 +140,9 @@ BRINDLE_UI = {
     "Act1.1.Managers.Spawner.NewsArticles.title": "Ze Gutter Gazette",
     "ui.win.dateline": "Late edition  -  Ze arts and ze letters  -  Prix: one baguette, naturellement",
     "ui.bills.balance": "Ze bills of ze day", "ui.bills.moneyLeft": "Left in ze purse",
+    "ui.question.yes": "Oui, gladly", "ui.question.no": "Not now, merci",
+    "Resources.AppRateHinter.AppRateHinter.rateAppTitle": "A word from ze painter",
+    "Resources.AppRateHinter.AppRateHinter.rateAppText": "A few paintings sold, and ze rent, it is still paid! If you enjoy ze gallery, would you leave a few words about it on ze game's page? It opens in your browser, naturellement.",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Vendu!",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
     "ui.lose.title": "Fauché", "ui.lose.quit": "Adieu",
@@ -154,6 +166,10 @@ BRINDLE_UI.update({
     'ui.settings.scale': 'Ze size of things',
     'ui.settings.sound': 'Ze noises',
     'ui.settings.vsync': 'Vertical sync, oui',
+    'ui.settings.windowSize': 'Ze size of ze window',
+    'ui.settings.frameRate': 'Ze pictures per second',
+    'Resources.Canvas.Panels.Settings.GameSettings.noCapText': 'Sans limite',
+    'main.3DMainMenu.SettingsHolder.Settings.GameSettings.noCapText': 'Sans limite',
 })
 
 MOSS_WORDS = {

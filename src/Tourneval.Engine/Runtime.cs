@@ -132,6 +132,23 @@ public sealed class Runtime
         FrameEnded?.Invoke();
     }
 
+    /// <summary>
+    /// Destroys every object of every scene, the persistent one included, at once, each with its destruction
+    /// call: the end of a game whose runtime is put aside.
+    /// </summary>
+    public void DestroyEverything()
+    {
+        MakeCurrent();
+        foreach (var scene in Scenes.LoadedScenes.Append(Scenes.Persistent).ToList())
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                root.Destroy();
+            }
+        }
+        DestroyMarked();
+    }
+
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {

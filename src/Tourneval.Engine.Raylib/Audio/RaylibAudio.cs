@@ -13,7 +13,7 @@ namespace Tourneval.Engine.Raylib.Audio;
 /// </summary>
 public sealed class RaylibAudio : IDisposable
 {
-    private readonly Runtime runtime;
+    private Runtime runtime;
     private readonly Dictionary<AudioClip, Sound?> clips = [];
     private readonly Dictionary<long, Channel> playing = [];
     private readonly HashSet<long> listed = [];
@@ -74,7 +74,23 @@ public sealed class RaylibAudio : IDisposable
         }
     }
 
+    /// <summary>Goes over to a new runtime: what the old one played stops, and its clips are let go.</summary>
+    public void Follow(Runtime next)
+    {
+        Release();
+        runtime = next;
+    }
+
     public void Dispose()
+    {
+        Release();
+        if (ready)
+        {
+            Rl.CloseAudioDevice();
+        }
+    }
+
+    private void Release()
     {
         foreach (var sound in playing.Values)
         {
@@ -89,10 +105,6 @@ public sealed class RaylibAudio : IDisposable
             }
         }
         clips.Clear();
-        if (ready)
-        {
-            Rl.CloseAudioDevice();
-        }
     }
 
     private static void Stop(Channel sound)

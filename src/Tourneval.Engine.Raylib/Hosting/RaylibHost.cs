@@ -24,10 +24,11 @@ public sealed class RaylibHost : Host
 
     private readonly List<IRenderLayer> layers = [];
     private readonly RenderContext context;
-    private readonly InterfaceLayer interfaceLayer;
+    private InterfaceLayer interfaceLayer;
     private readonly int thread;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVerticalSync;
+    private (int Width, int Height) appliedWindowSize;
     private bool capturing;
     private Screenshot? captured;
     private bool disposed;
@@ -73,7 +74,7 @@ public sealed class RaylibHost : Host
     public ShaderLibrary Shaders { get; }
 
     /// <summary>The 3D world, drawn before the interface.</summary>
-    public WorldRenderer World { get; }
+    public WorldRenderer World { get; private set; }
 
     public RaylibAudio Audio { get; }
 
@@ -174,6 +175,22 @@ public sealed class RaylibHost : Host
         Rl.CloseWindow();
     }
 
+    /// <summary>The world and the interface are drawn from the new runtime, its sounds heard, the real pointer read.</summary>
+    protected override void Restarted()
+    {
+        CheckThread();
+        RemoveLayer(World);
+        World.Dispose();
+        World = new WorldRenderer(Runtime);
+        AddLayer(World);
+        RemoveLayer(interfaceLayer);
+        interfaceLayer.Dispose();
+        interfaceLayer = new InterfaceLayer(Runtime, target => RenderLayersInto(target, RenderOrder.Interface));
+        AddLayer(interfaceLayer);
+        Audio.Follow(Runtime);
+        Input.StopSimulating();
+    }
+
     /// <summary>Input and the window's size for the tick; the wait for the target frame rate comes with the drawing.</summary>
     protected override void BeginFrame()
     {
@@ -220,7 +237,8 @@ public sealed class RaylibHost : Host
 
     private void ApplyFrameRate()
     {
-        var target = Math.Max(0, Runtime.Clock.TargetFrameRate);
+        // The player's cap, where the settings give one, wins over the game's own target.
+        var target = Math.Max(0, Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime).FrameRateCap ?? Runtime.Clock.TargetFrameRate);
         if (target != appliedFrameRate)
         {
             appliedFrameRate = target;
@@ -231,9 +249,17 @@ public sealed class RaylibHost : Host
     private void ApplyDisplay()
     {
         var display = Tourneval.Engine.Rendering.ScreenSettings.Of(Runtime);
+        var monitor = Rl.GetCurrentMonitor();
+        display.MonitorSize = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         if (display.Fullscreen != Rl.IsWindowFullscreen())
         {
             Rl.ToggleFullscreen();
+        }
+        // Only a changed choice resizes the window, so that a window the player dragged keeps its size.
+        if (!display.Fullscreen && display.WindowSize is { Width: > 0, Height: > 0 } size && size != appliedWindowSize)
+        {
+            appliedWindowSize = size;
+            Rl.SetWindowSize(size.Width, size.Height);
         }
         if (display.VerticalSync != appliedVerticalSync)
         {

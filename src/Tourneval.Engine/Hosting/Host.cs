@@ -10,14 +10,29 @@ public abstract class Host : IDisposable
 {
     protected Host(string dataFolder, string assetsRoot) => Runtime = new Runtime(assetsRoot, dataFolder);
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime { get; private set; }
+
+    /// <summary>
+    /// Ends the running game and starts a new runtime in its place on the given data folder: every object of
+    /// the old one is destroyed first, so nothing of it runs on. A window that tests share starts each test
+    /// this way from a clean game.
+    /// </summary>
+    public void Restart(string dataFolder)
+    {
+        Runtime.DestroyEverything();
+        Runtime = new Runtime(Runtime.Resources.Root, dataFolder);
+        Restarted();
+    }
+
+    /// <summary>How many times faster than the host's own clock the game runs: a fast-forward for watching long play.</summary>
+    public double Speed { get; set; } = 1.0;
 
     /// <summary>One frame: before, the engine's tick, after.</summary>
     public void RunFrame()
     {
         BeginFrame();
         Runtime.MakeCurrent();
-        Runtime.Tick(NextFrameTime());
+        Runtime.Tick(NextFrameTime() * Speed);
         EndFrame();
     }
 
@@ -33,6 +48,11 @@ public abstract class Host : IDisposable
 
     /// <summary>Real seconds since the previous frame, as this host's clock tells them.</summary>
     protected abstract double NextFrameTime();
+
+    /// <summary>Called once a new runtime is in place, for what the host keeps of the old one.</summary>
+    protected virtual void Restarted()
+    {
+    }
 
     protected virtual void BeginFrame()
     {

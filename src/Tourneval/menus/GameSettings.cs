@@ -1,14 +1,18 @@
+using System.Globalization;
+using System.Numerics;
 using Tourneval.Engine;
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
+using Tourneval.Localisation;
 
 namespace Tourneval.Menus;
 
 /// <summary>
-/// The player's settings beside the language list: music and effects volume, full screen, vertical sync and the
-/// interface's scale. Each change is applied at once and written to the preferences, so it holds next time.
+/// The player's settings beside the language list: music and effects volume, full screen, the window's size,
+/// vertical sync, a frame-rate cap and the interface's scale. Each change is applied at once and written to the
+/// preferences, so it holds next time.
 /// </summary>
 public sealed class GameSettings : Component
 {
@@ -17,6 +21,12 @@ public sealed class GameSettings : Component
     public const string FullscreenKey = "Fullscreen";
     public const string VerticalSyncKey = "VerticalSync";
     public const string InterfaceScaleKey = "InterfaceScale";
+    public const string WindowWidthKey = "WindowWidth";
+    public const string WindowHeightKey = "WindowHeight";
+    public const string FrameRateCapKey = "FrameRateCap";
+
+    /// <summary>What a desktop expects until the player chooses: as smooth as a common screen shows.</summary>
+    public const int DefaultFrameRateCap = 60;
     public const string MixerPath = "audio/Mixer";
     public const float MinInterfaceScale = 0.75f;
     public const float MaxInterfaceScale = 1.5f;
@@ -26,6 +36,27 @@ public sealed class GameSettings : Component
     public Slider? interfaceScale;
     public Toggle? fullscreen;
     public Toggle? verticalSync;
+    public Dropdown? windowSize;
+    public Dropdown? frameRateCap;
+
+    /// <summary>The window sizes offered, those larger than the screen left out.</summary>
+    public Vector2[] windowSizes = [];
+
+    /// <summary>The caps offered, 0 for none.</summary>
+    public int[] frameRateCaps = [];
+
+    /// <summary>{0} and {1} are the width and the height.</summary>
+    [Translateable("A window size in the settings; {0} is the width, {1} the height")]
+    public string windowSizeText = "{0} × {1}";
+
+    /// <summary>{0} is the number of frames.</summary>
+    [Translateable("A frame-rate cap in the settings; {0} is the number of frames a second")]
+    public string frameRateText = "{0} a second";
+
+    [Translateable("The frame-rate setting that sets no cap")]
+    public string noCapText = "No limit";
+
+    private readonly List<(int Width, int Height)> offeredSizes = [];
 
     /// <summary>Applies the stored settings to the window, the mixer and every interface now open.</summary>
     public static void ApplyStored(Runtime runtime)
@@ -34,6 +65,8 @@ public sealed class GameSettings : Component
         var display = ScreenSettings.Of(runtime);
         display.Fullscreen = prefs.GetInt(FullscreenKey) != 0;
         display.VerticalSync = prefs.GetInt(VerticalSyncKey, 1) != 0;
+        display.WindowSize = (Math.Max(0, prefs.GetInt(WindowWidthKey)), Math.Max(0, prefs.GetInt(WindowHeightKey)));
+        display.FrameRateCap = Math.Max(0, prefs.GetInt(FrameRateCapKey, DefaultFrameRateCap));
         if (runtime.Resources.Load<AudioMixer>(MixerPath) is { } mixer)
         {
             mixer.SetFloat(MusicVolumeKey, Decibels(prefs.GetFloat(MusicVolumeKey, 1f)));
@@ -61,7 +94,10 @@ public sealed class GameSettings : Component
         BindSlider(interfaceScale, InterfaceScaleKey);
         BindToggle(fullscreen, FullscreenKey, false);
         BindToggle(verticalSync, VerticalSyncKey, true);
+        BindWindowSizes();
+        BindFrameRateCaps();
         ApplyStored(Runtime);
+        TranslationStore.Instance?.onLanguageChanged.AddListener(Caption);
 
         void BindSlider(Slider? slider, string key)
         {
@@ -73,6 +109,72 @@ public sealed class GameSettings : Component
         {
             toggle?.SetIsOnWithoutNotify(prefs.GetInt(key, fallback ? 1 : 0) != 0);
             toggle?.OnValueChanged.AddListener(on => Store(() => prefs.SetInt(key, on ? 1 : 0)));
+        }
+    }
+
+    protected override void OnDestroy() => TranslationStore.Instance?.onLanguageChanged.RemoveListener(Caption);
+
+    /// <summary>The sizes that fit on the screen, the chosen one (or else the window's own) selected.</summary>
+    private void BindWindowSizes()
+    {
+        if (windowSize is null)
+        {
+            return;
+        }
+        var prefs = Runtime.Preferences;
+        var monitor = ScreenSettings.Of(Runtime).MonitorSize;
+        offeredSizes.Clear();
+        offeredSizes.AddRange(windowSizes.Select(v => ((int)v.X, (int)v.Y))
+            .Where(size => monitor.Width <= 0 || (size.Item1 <= monitor.Width && size.Item2 <= monitor.Height)));
+        Caption();
+        var screen = UserInterface.Of(Runtime).ScreenSize;
+        var chosen = (prefs.GetInt(WindowWidthKey), prefs.GetInt(WindowHeightKey));
+        var index = offeredSizes.IndexOf(chosen);
+        index = index >= 0 ? index : offeredSizes.IndexOf(((int)screen.X, (int)screen.Y));
+        windowSize.SetValueWithoutNotify(Math.Max(0, index));
+        windowSize.OnValueChanged.AddListener(i =>
+        {
+            if (i >= 0 && i < offeredSizes.Count)
+            {
+                Store(() =>
+                {
+                    prefs.SetInt(WindowWidthKey, offeredSizes[i].Width);
+                    prefs.SetInt(WindowHeightKey, offeredSizes[i].Height);
+                });
+            }
+        });
+    }
+
+    private void BindFrameRateCaps()
+    {
+        if (frameRateCap is null)
+        {
+            return;
+        }
+        var prefs = Runtime.Preferences;
+        Caption();
+        frameRateCap.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(frameRateCaps, prefs.GetInt(FrameRateCapKey, DefaultFrameRateCap))));
+        frameRateCap.OnValueChanged.AddListener(i =>
+        {
+            if (i >= 0 && i < frameRateCaps.Length)
+            {
+                Store(() => prefs.SetInt(FrameRateCapKey, frameRateCaps[i]));
+            }
+        });
+    }
+
+    /// <summary>Writes the lists' entries in the language now loaded.</summary>
+    private void Caption()
+    {
+        if (windowSize is not null)
+        {
+            windowSize.Options = [.. offeredSizes.Select(size => new DropdownOption { Text = string.Format(CultureInfo.InvariantCulture, windowSizeText, size.Width, size.Height) })];
+            windowSize.RefreshShownValue();
+        }
+        if (frameRateCap is not null)
+        {
+            frameRateCap.Options = [.. frameRateCaps.Select(cap => new DropdownOption { Text = cap > 0 ? string.Format(CultureInfo.InvariantCulture, frameRateText, cap) : noCapText })];
+            frameRateCap.RefreshShownValue();
         }
     }
 

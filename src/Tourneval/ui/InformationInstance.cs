@@ -32,6 +32,9 @@ public partial class InformationInstance : NotificationInstance
     /// <summary>The close button.</summary>
     public Button? okButton;
 
+    /// <summary>A card that asks a question answers no with this button: it ends the card, as a cancel does.</summary>
+    public Button? dismissButton;
+
     public bool cancelable;
 
     /// <summary>The card has no end of its own; only a cancel or its close button's callback ends it.</summary>
@@ -168,6 +171,7 @@ public partial class InformationInstance : NotificationInstance
         if (cancelable)
         {
             okButton?.OnClick.AddListener(Close);
+            dismissButton?.OnClick.AddListener(Cancel);
             if (popupBubble is not null)
             {
                 hover ??= popupBubble.SceneObject.AddComponent<PointerHover>();

@@ -24,6 +24,9 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>The template of the evening's bills.</summary>
     public Template? billsTemplate;
 
+    /// <summary>The template of a card that asks the player a yes-or-no question.</summary>
+    public Template? questionTemplate;
+
     /// <summary>The header of the card that reports a sale.</summary>
     [Translateable("Header of the card that reports a sale")]
     public string transactionTitle = "Transaction";
@@ -69,6 +72,20 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>A card of <paramref name="time"/> seconds whose close button calls <paramref name="onCancel"/>.</summary>
     public InformationInstance? CreateActionableCancelableTimedNotification(string header, string content, float time, InformationInstance.NotificationType type, Texture? image, Action? onCancel) =>
         Show(Template is { } template ? InformationInstance.CreateCancelable(template, header, content, time, type, image, cancelable: true, onCancel) : null);
+
+    /// <summary>
+    /// A question of <paramref name="time"/> seconds: its yes button calls <paramref name="onYes"/>; its no button,
+    /// or no answer in time, ends it and nothing more.
+    /// </summary>
+    public InformationInstance? CreateQuestion(string header, string content, float time, InformationInstance.NotificationType type, Texture? image, Action onYes)
+    {
+        if (questionTemplate is null)
+        {
+            Engine.Logging.Log.Error($"No question card template on '{SceneObject.Path}'");
+            return null;
+        }
+        return Show(InformationInstance.CreateCancelable(questionTemplate, header, content, time, type, image, cancelable: true, onYes));
+    }
 
     /// <summary>A card that stays until its close button's <paramref name="onCancel"/> ends it.</summary>
     public InformationInstance? CreateIndefiniteNotification(string header, string content, InformationInstance.NotificationType type, Texture? image, Action? onCancel) =>

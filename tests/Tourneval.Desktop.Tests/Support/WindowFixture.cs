@@ -7,14 +7,18 @@ namespace Tourneval.Desktop.Tests.Support;
 
 /// <summary>
 /// Owns the one window of the test run on a thread of its own, since GL calls only work on the thread that
-/// opened the window. Tests hand it work with <see cref="Run{T}"/> and wait for the answer.
+/// opened the window. Tests hand it work with <see cref="Run{T}"/> and wait for the answer; each piece of work
+/// starts from a clean game, so no test sees what an earlier one left.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
+    private static readonly WindowOptions Options = new() { Title = Title };
+
     private readonly BlockingCollection<Action> work = [];
     private readonly Thread thread;
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "tourneval-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "tourneval-window-" + Guid.NewGuid().ToString("N"));
     private RaylibHost? host;
+    private int games;
     private Exception? startFailure;
 
     public WindowFixture()
@@ -34,6 +38,10 @@ public sealed class WindowFixture : IDisposable
 
     public string AssetsRoot { get; } = AssetFolder.Locate();
 
+    /// <summary>
+    /// Runs the action on the window's thread from a clean game: a new runtime on a data folder of its own
+    /// (no save, no preferences, no singletons, no scene), the window at its first size, the pointer the real one.
+    /// </summary>
     public T Run<T>(Func<RaylibHost, T> action)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -45,6 +53,7 @@ public sealed class WindowFixture : IDisposable
                 {
                     throw new InvalidOperationException("The window did not open", startFailure);
                 }
+                StartClean(host);
                 done.SetResult(action(host));
             }
             catch (Exception exception)
@@ -89,9 +98,25 @@ public sealed class WindowFixture : IDisposable
         {
             thread.Join();
         }
-        if (Directory.Exists(dataFolder))
+        if (Directory.Exists(dataRoot))
         {
-            Directory.Delete(dataFolder, recursive: true);
+            Directory.Delete(dataRoot, recursive: true);
+        }
+    }
+
+    private string NextDataFolder() => Path.Combine(dataRoot, (games++).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private void StartClean(RaylibHost window)
+    {
+        var previous = window.Runtime.DataFolder;
+        window.Restart(NextDataFolder());
+        if (Directory.Exists(previous))
+        {
+            Directory.Delete(previous, recursive: true);
+        }
+        if (window.Width != Options.Width || window.Height != Options.Height)
+        {
+            Assert.True(window.Resize(Options.Width, Options.Height), "the window took its first size again");
         }
     }
 
@@ -99,7 +124,7 @@ public sealed class WindowFixture : IDisposable
     {
         try
         {
-            host = new RaylibHost(dataFolder, AssetsRoot, new WindowOptions { Title = Title });
+            host = new RaylibHost(NextDataFolder(), AssetsRoot, Options);
         }
         catch (Exception exception)
         {

@@ -81,10 +81,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             try
             {
                 var showcase = new[] { "harbour-at-noon", "rooftops-at-dusk", "pears-on-a-blue-cloth", "the-red-umbrella", "fields-after-rain" };
-                // Only these were sold in this game; the window's earlier games leave theirs behind.
-                var sold = Tourneval.Gallery.Player.Instance!.historicalPaintings;
-                sold.Clear();
-                sold.AddRange(showcase.Select(name => Sold(host, name)));
+                Tourneval.Gallery.Player.Instance!.historicalPaintings.AddRange(showcase.Select(name => Sold(host, name)));
                 RunFrames(host, 2);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "ending-gallery");
                 var credits = UISystem.instance!.creditsUI!.GetComponent<CreditsUI>()!;

@@ -10,6 +10,7 @@ using Tourneval.Figures;
 using Tourneval.Gallery;
 using Tourneval.Painter;
 using Tourneval.UI;
+using static Tourneval.Desktop.Tests.Support.WindowFrames;
 
 namespace Tourneval.Desktop.Tests.Gallery;
 
@@ -17,44 +18,34 @@ namespace Tourneval.Desktop.Tests.Gallery;
 [Collection(WindowCollection.Name)]
 public sealed class PainterWindowTests(WindowFixture window)
 {
-    [WindowFact(Skip = "Fails after other window tests in the shared window (passes on its own); left open in the issue note")]
+    [WindowFact]
     public void AClickOnTheFloorWalksHimThereAndAClickOnTheEaselOpensThePanel()
     {
         var (walked, panelOpen, shot, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
             Assert.True(Startup.Start(host, "Act1.1"));
-            try
-            {
-                var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
-                RunUntil(host, () => painter.movementController is { frozen: false }, 900);
+            var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
+            RunUntil(host, () => painter.movementController is { frozen: false }, 900);
 
-                var floor = new Vector3(-1.2f, 0, -2.4f);
-                Assert.True(Click(host, ScreenPoint(host, floor)), "the window was found");
-                RunUntil(host, () => Vector3.Distance(painter.Transform.Position, floor) < 0.15f, 900);
-                var walked = Vector3.Distance(painter.Transform.Position, floor);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "painter-in-the-gallery");
+            var floor = new Vector3(-1.2f, 0, -2.4f);
+            Assert.True(Hand.Click(host, ScreenPoint(host, floor)), "the window was found");
+            RunUntil(host, () => Vector3.Distance(painter.Transform.Position, floor) < 0.15f, 900);
+            var walked = Vector3.Distance(painter.Transform.Position, floor);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "painter-in-the-gallery");
 
-                var (min, max) = host.Runtime.Find("Easel")!.GetComponent<Collider>()!.WorldBounds;
-                Assert.True(Click(host, ScreenPoint(host, (min + max) / 2)));
-                // He turns to the easel before he opens it: the room as the player sees him arrive.
-                RunUntil(host, () => !painter.isIdle, 900);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "painter-arrives-at-easel");
-                RunUntil(host, () => UISystem.instance is { } ui && (ui.panelStates & UISystem.Panel.EASEL) != 0, 1200);
-                var panelOpen = (UISystem.instance!.panelStates & UISystem.Panel.EASEL) != 0;
-                // Let the panel settle and his painting pose blend in before the picture is taken.
-                RunUntil(host, () => false, 45);
-                var shot = host.RunFrameAndCapture();
-                WindowFixture.Keep(shot, "painter-at-easel");
-                return (walked, panelOpen, shot, log.Errors);
-            }
-            finally
-            {
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                host.RunFrame();
-                host.Runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
+            var (min, max) = host.Runtime.Find("Easel")!.GetComponent<Collider>()!.WorldBounds;
+            Assert.True(Hand.Click(host, ScreenPoint(host, (min + max) / 2)));
+            // He turns to the easel before he opens it: the room as the player sees him arrive.
+            RunUntil(host, () => !painter.isIdle, 900);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "painter-arrives-at-easel");
+            RunUntil(host, () => UISystem.instance is { } ui && (ui.panelStates & UISystem.Panel.EASEL) != 0, 1200);
+            var panelOpen = (UISystem.instance!.panelStates & UISystem.Panel.EASEL) != 0;
+            // Let the panel settle and his painting pose blend in before the picture is taken.
+            RunUntil(host, () => false, 45);
+            var shot = host.RunFrameAndCapture();
+            WindowFixture.Keep(shot, "painter-at-easel");
+            return (walked, panelOpen, shot, log.Errors);
         });
         Assert.Empty(errors);
         Assert.True(walked < 0.15f, $"he stopped {walked} from the floor point");
@@ -69,34 +60,23 @@ public sealed class PainterWindowTests(WindowFixture window)
         {
             using var log = Log.Capture();
             Assert.True(Startup.Start(host, "Act1.1"));
-            try
-            {
-                var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
-                var pose = painter.GetComponentInChildren<Animator>()!;
-                RunUntil(host, () => painter.movementController is { frozen: false }, 900);
+            var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
+            var pose = painter.GetComponentInChildren<Animator>()!;
+            RunUntil(host, () => painter.movementController is { frozen: false }, 900);
 
-                Assert.True(Click(host, ScreenPoint(host, Centre(host, "Register"))), "the window was found");
-                RunUntil(host, () => pose.GetBool("Sitting"), 900);
-                RunUntil(host, () => false, 40);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "painter-at-register");
-                var sat = pose.GetBool("Sitting");
-                X11.Tap(WindowFixture.Title, "Escape");
-                RunUntil(host, () => painter.isIdle, 300);
+            Assert.True(Hand.Click(host, ScreenPoint(host, Centre(host, "Register"))), "the window was found");
+            RunUntil(host, () => pose.GetBool("Sitting"), 900);
+            RunUntil(host, () => false, 40);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "painter-at-register");
+            var sat = pose.GetBool("Sitting");
+            X11.Tap(WindowFixture.Title, "Escape");
+            RunUntil(host, () => painter.isIdle, 300);
 
-                Assert.True(Click(host, ScreenPoint(host, Centre(host, "Bed"))));
-                RunUntil(host, () => pose.GetBool("Lying"), 900);
-                RunUntil(host, () => false, 40);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "painter-asleep");
-                return (sat, pose.GetBool("Lying") || painter.isIdle, log.Errors);
-            }
-            finally
-            {
-                host.Runtime.Clock.TimeScale = 1f;
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                host.RunFrame();
-                host.Runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
+            Assert.True(Hand.Click(host, ScreenPoint(host, Centre(host, "Bed"))));
+            RunUntil(host, () => pose.GetBool("Lying"), 900);
+            RunUntil(host, () => false, 40);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "painter-asleep");
+            return (sat, pose.GetBool("Lying") || painter.isIdle, log.Errors);
         });
         Assert.Empty(errors);
         Assert.True(sat, "he sat at the register");
@@ -109,35 +89,22 @@ public sealed class PainterWindowTests(WindowFixture window)
         var (look, painting, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            // The game of this window may have started already, its choice of look read then.
             host.Runtime.Preferences.SetInt(AvatarSelection.PreferenceKey, (int)AvatarSelection.Avatar.Brindle);
-            AvatarSelection.Instance?.SetAvatar(AvatarSelection.Avatar.Brindle);
             Assert.True(Startup.Start(host, "Act1.1"));
-            try
-            {
-                var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
-                RunUntil(host, () => painter.movementController is { frozen: false }, 900);
-                var pose = painter.GetComponentInChildren<Animator>()!;
-                var look = pose.SceneObject.GetComponentInParent<Figure>()!.look;
+            var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
+            RunUntil(host, () => painter.movementController is { frozen: false }, 900);
+            var pose = painter.GetComponentInChildren<Animator>()!;
+            var look = pose.SceneObject.GetComponentInParent<Figure>()!.look;
 
-                Assert.True(Click(host, ScreenPoint(host, Centre(host, "Easel"))), "the window was found");
-                RunUntil(host, () => pose.GetBool("Painting"), 1200);
-                var painting = pose.GetBool("Painting");
-                // The panel covers the room; put away, it shows him standing at his easel.
-                X11.Tap(WindowFixture.Title, "Escape");
-                RunUntil(host, () => UISystem.instance is { } ui && (ui.panelStates & UISystem.Panel.EASEL) == 0, 300);
-                RunUntil(host, () => false, 30);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "guest-artist-at-easel");
-                return (look, painting, log.Errors);
-            }
-            finally
-            {
-                AvatarSelection.Instance?.SetAvatar(AvatarSelection.Avatar.Tourneval);
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                host.RunFrame();
-                host.Runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
+            Assert.True(Hand.Click(host, ScreenPoint(host, Centre(host, "Easel"))), "the window was found");
+            RunUntil(host, () => pose.GetBool("Painting"), 1200);
+            var painting = pose.GetBool("Painting");
+            // The panel covers the room; put away, it shows him standing at his easel.
+            X11.Tap(WindowFixture.Title, "Escape");
+            RunUntil(host, () => UISystem.instance is { } ui && (ui.panelStates & UISystem.Panel.EASEL) == 0, 300);
+            RunUntil(host, () => false, 30);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "guest-artist-at-easel");
+            return (look, painting, log.Errors);
         });
         Assert.Empty(errors);
         Assert.Equal("figures/brindle", look);
@@ -150,34 +117,9 @@ public sealed class PainterWindowTests(WindowFixture window)
         return (min + max) / 2;
     }
 
-    /// <summary>
-    /// Presses and releases over separate frames, as a hand does: a press and release that reach a slow frame
-    /// together would never be seen as a press.
-    /// </summary>
-    private static bool Click(RaylibHost host, Vector2 point)
-    {
-        var found = X11.MoveTo(WindowFixture.Title, point);
-        host.RunFrame();
-        X11.Button(WindowFixture.Title, press: true);
-        host.RunFrame();
-        host.RunFrame();
-        X11.Button(WindowFixture.Title, press: false);
-        host.RunFrame();
-        return found;
-    }
-
     private static Vector2 ScreenPoint(RaylibHost host, Vector3 world)
     {
         var screen = Camera.Main(host.Runtime)!.WorldToScreenPoint(world);
         return new Vector2(screen.X, screen.Y);
-    }
-
-    /// <summary>Runs real frames until the condition holds, at most the given number.</summary>
-    private static void RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
     }
 }

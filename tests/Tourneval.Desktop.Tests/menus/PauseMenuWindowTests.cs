@@ -1,9 +1,9 @@
 using Tourneval.Boot;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
-using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.UI;
+using static Tourneval.Desktop.Tests.Support.WindowFrames;
 
 namespace Tourneval.Desktop.Tests.Menus;
 
@@ -11,64 +11,41 @@ namespace Tourneval.Desktop.Tests.Menus;
 [Collection(WindowCollection.Name)]
 public sealed class PauseMenuWindowTests(WindowFixture window)
 {
-    [WindowFact(Skip = "Fails after other window tests in the shared window (passes on its own); left open in the issue note")]
+    [WindowFact]
     public void EscapeInTheActShowsTheMenuOverTheBlurredGalleryInTheFirstFrame()
     {
         var (before, first, shown, frames, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            foreach (var leftOver in host.Runtime.Scenes.Persistent.RootObjects.ToList())
-            {
-                leftOver.Destroy();
-            }
-            host.Runtime.Scenes.LoadScene("empty");
-            host.Input.StopSimulating();
-            host.RunFrame();
-            MonoSingletonFactory.Init();
+            Assert.True(Startup.Start(host));
             var transitioner = SceneTransitioner.Instance!;
-            transitioner.CloseAtOnce();
-            Assert.True(host.Runtime.Scenes.LoadScene(Startup.FirstScene));
-            try
-            {
-                RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "main" && !transitioner.IsLoading);
-                SceneTransitioner.LoadScene("Act1.1", 0.35f);
-                RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "Act1.1" && !transitioner.IsLoading);
-                RunFor(host, 0.8);
-                var before = host.RunFrameAndCapture();
-                WindowFixture.Keep(before, "pause-before");
+            RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "main" && !transitioner.IsLoading);
+            SceneTransitioner.LoadScene("Act1.1", 0.35f);
+            RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "Act1.1" && !transitioner.IsLoading);
+            RunFor(host, 0.8);
+            var before = host.RunFrameAndCapture();
+            WindowFixture.Keep(before, "pause-before");
 
-                var menu = UISystem.instance!.gameMenu!;
-                Assert.True(X11.Tap(WindowFixture.Title, "Escape"), "the window was found");
-                Screenshot first;
-                var frames = 0;
-                do
-                {
-                    first = host.RunFrameAndCapture();
-                    frames++;
-                }
-                while (!menu.ActiveInHierarchy && frames < 30);
-                WindowFixture.Keep(first, "pause-first-frame");
-                RunFor(host, 0.4);
-                var shown = host.RunFrameAndCapture();
-                WindowFixture.Keep(shown, "pause-menu-over-blur");
-                var settings = menu.Transform.Find("Frame/Settings")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
-                Assert.True(X11.Click(WindowFixture.Title, settings));
-                RunFor(host, 0.3);
-                Assert.True(host.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.IsOpen, "the settings opened from the pause menu");
-                WindowFixture.Keep(host.RunFrameAndCapture(), "pause-settings");
-                return (before, first, shown, frames, log.Errors);
-            }
-            finally
+            var menu = UISystem.instance!.gameMenu!;
+            Assert.True(X11.Tap(WindowFixture.Title, "Escape"), "the window was found");
+            Screenshot first;
+            var frames = 0;
+            do
             {
-                // Nothing of the act may stay for the next test in this window: not the pause, not the panels.
-                host.Runtime.Clock.TimeScale = 1f;
-                foreach (var leftOver in host.Runtime.Scenes.Persistent.RootObjects.ToList())
-                {
-                    leftOver.Destroy();
-                }
-                host.Runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
+                first = host.RunFrameAndCapture();
+                frames++;
             }
+            while (!menu.ActiveInHierarchy && frames < 30);
+            WindowFixture.Keep(first, "pause-first-frame");
+            RunFor(host, 0.4);
+            var shown = host.RunFrameAndCapture();
+            WindowFixture.Keep(shown, "pause-menu-over-blur");
+            var settings = menu.Transform.Find("Frame/Settings")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
+            Assert.True(Hand.Click(host, settings));
+            RunFor(host, 0.3);
+            Assert.True(host.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.IsOpen, "the settings opened from the pause menu");
+            WindowFixture.Keep(host.RunFrameAndCapture(), "pause-settings");
+            return (before, first, shown, frames, log.Errors);
         });
         Assert.Empty(errors);
         Assert.True(frames < 30, "Escape never showed the pause menu");
@@ -93,23 +70,5 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
             }
         }
         return sum;
-    }
-
-    private static void RunFor(RaylibHost host, double seconds)
-    {
-        var end = host.Runtime.Clock.UnscaledTimeAsDouble + seconds;
-        while (host.Runtime.Clock.UnscaledTimeAsDouble < end)
-        {
-            host.RunFrame();
-        }
-    }
-
-    private static void RunUntil(RaylibHost host, LogCapture log, Func<bool> condition)
-    {
-        for (var i = 0; i < 3000 && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-        Assert.True(condition(), "not reached in time; the log said: " + string.Join(" / ", log.Lines.TakeLast(12).Select(l => l.Text)));
     }
 }

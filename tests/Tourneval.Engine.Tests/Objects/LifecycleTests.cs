@@ -39,6 +39,40 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ARestartDestroysTheWholeOldGameAndStartsAFreshRuntimeOnItsOwnDataFolder()
+    {
+        var inScene = new SceneObject("in scene").AddComponent<Recorder>();
+        var kept = new SceneObject("kept").AddComponent<Recorder>();
+        host.Runtime.Scenes.DontDestroyOnLoad(kept.SceneObject);
+        host.Runtime.SetGlobal(kept);
+        host.Runtime.Clock.TimeScale = 0f;
+        host.Runtime.Preferences.SetString("Language", "de-de");
+        host.Step();
+        var old = host.Runtime;
+        var folder = Path.Combine(Path.GetTempPath(), "tourneval-restart-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            host.Restart(folder);
+
+            Assert.Equal("OnDestroy", inScene.Calls[^1]);
+            Assert.Equal("OnDestroy", kept.Calls[^1]);
+            Assert.NotSame(old, host.Runtime);
+            Assert.Same(host.Runtime, Runtime.Current);
+            Assert.Equal(Path.GetFullPath(folder), host.Runtime.DataFolder);
+            Assert.Empty(host.Runtime.Scenes.Persistent.RootObjects);
+            Assert.Null(host.Runtime.GetGlobal<Recorder>());
+            Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+            Assert.False(host.Runtime.Preferences.HasKey("Language"));
+            host.Step();
+            Assert.Equal("OnDestroy", kept.Calls[^1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void DisabledComponentGetsNoStepsButKeepsItsRoutines()
     {
         var recorder = new SceneObject("a").AddComponent<Recorder>();

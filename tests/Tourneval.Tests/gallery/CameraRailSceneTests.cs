@@ -4,41 +4,53 @@ using Tourneval.Tests.Customers;
 
 namespace Tourneval.Tests.Gallery;
 
-/// <summary>Every glide of the first act's camera, there and back, frame by frame, against the room's walls.</summary>
-public sealed class CameraRailSceneTests : IDisposable
+/// <summary>Every glide of each act's camera, there and back, frame by frame, against the room's walls.</summary>
+public sealed class CameraRailSceneTests
 {
     private static readonly string[] Walls = ["Room/Back Wall", "Room/Left Wall", "Room/Right Wall Back", "Room/Right Wall Front", "Room/Lintel"];
 
-    private readonly Act1Gallery gallery = new();
+    private static readonly string[] Acts = ["Act1.1", "Act2.1", "Act2.2", "Act3.1", "Act3.2", "Act3.3", "Act3.4"];
 
-    public static TheoryData<string, CameraController.RotationBlendMode> Targets => new()
+    private static readonly (string Target, CameraController.RotationBlendMode Mode)[] Poses =
+    [
+        ("Gallery/Bay01/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay02/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay03/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay04/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay05/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay06/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay07/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay08/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Gallery/Bay09/ViewPoint", CameraController.RotationBlendMode.BlendWithPath),
+        ("Easel/LookPoint", CameraController.RotationBlendMode.BlendFromToOnly),
+        ("Easel/PlacementPoint", CameraController.RotationBlendMode.BlendFromToOnly),
+    ];
+
+    public static TheoryData<string, string, CameraController.RotationBlendMode> Targets()
     {
-        { "Gallery/Bay01/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay02/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay03/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay04/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay05/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay06/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay07/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay08/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Gallery/Bay09/ViewPoint", CameraController.RotationBlendMode.BlendWithPath },
-        { "Easel/LookPoint", CameraController.RotationBlendMode.BlendFromToOnly },
-        { "Easel/PlacementPoint", CameraController.RotationBlendMode.BlendFromToOnly },
-    };
-
-    public void Dispose() => gallery.Dispose();
+        var data = new TheoryData<string, string, CameraController.RotationBlendMode>();
+        foreach (var act in Acts)
+        {
+            foreach (var (target, mode) in Poses)
+            {
+                data.Add(act, target, mode);
+            }
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void AGlideToAClosePoseAndBackNeverPassesThroughAWall(string target, CameraController.RotationBlendMode mode)
+    public void AGlideToAClosePoseAndBackNeverPassesThroughAWall(string act, string target, CameraController.RotationBlendMode mode)
     {
+        using var gallery = new Act1Gallery(scene: act);
         var camera = CameraController.main!;
         var pose = gallery.Scene.Find(target).Transform;
         // Each wall is an unturned unit box scaled to its size.
         var walls = Walls.Select(w => gallery.Scene.Find(w).Transform).Select(t => (t.Position - (t.LossyScale / 2), t.Position + (t.LossyScale / 2))).ToArray();
 
-        var there = Glide(camera, () => camera.PanTowards(pose, mode, 1f));
-        var back = Glide(camera, () => camera.ResetCam(1f));
+        var there = Glide(gallery, camera, () => camera.PanTowards(pose, mode, 1f));
+        var back = Glide(gallery, camera, () => camera.ResetCam(1f));
 
         Assert.Equal(pose.Position, there[^1]);
         Assert.Equal(camera.startPosition, back[^1]);
@@ -56,7 +68,7 @@ public sealed class CameraRailSceneTests : IDisposable
     }
 
     /// <summary>The camera's places, frame by frame, from the glide's start to its end.</summary>
-    private List<Vector3> Glide(CameraController camera, Action start)
+    private static List<Vector3> Glide(Act1Gallery gallery, CameraController camera, Action start)
     {
         var path = new List<Vector3> { camera.Transform.Position };
         start();

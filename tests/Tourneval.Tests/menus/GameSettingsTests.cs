@@ -29,6 +29,8 @@ public sealed class GameSettingsTests : IDisposable
             settings.interfaceScale!.Value = 1.25f;
             settings.fullscreen!.IsOn = true;
             settings.verticalSync!.IsOn = false;
+            settings.windowSize!.Value = settings.windowSize.Options.FindIndex(o => o.Text == "1600 × 900");
+            settings.frameRateCap!.Value = settings.frameRateCap.Options.FindIndex(o => o.Text == "No limit");
 
             var mixer = scene.Runtime.Resources.Load<AudioMixer>(GameSettings.MixerPath)!;
             Assert.True(mixer.GetFloat(GameSettings.MusicVolumeKey, out var music));
@@ -36,13 +38,33 @@ public sealed class GameSettingsTests : IDisposable
             Assert.Equal((-6.02f, AudioMixer.Silence), (MathF.Round(music, 2), sound));
             Assert.Equal((true, false), (ScreenSettings.Of(scene.Runtime).Fullscreen, ScreenSettings.Of(scene.Runtime).VerticalSync));
             Assert.Equal(1.25f, UISystem.instance!.GetComponent<Canvas>()!.ScaleFactor);
+            Assert.Equal(((1600, 900), (int?)0), (ScreenSettings.Of(scene.Runtime).WindowSize, ScreenSettings.Of(scene.Runtime).FrameRateCap));
         }
 
         using var next = Interface();
         var again = next.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
         Assert.Equal((0.5f, 0f, 1.25f, true, false), (again.musicVolume!.Value, again.soundVolume!.Value, again.interfaceScale!.Value, again.fullscreen!.IsOn, again.verticalSync!.IsOn));
         Assert.Equal((true, 1.25f), (ScreenSettings.Of(next.Runtime).Fullscreen, UISystem.instance!.GetComponent<Canvas>()!.ScaleFactor));
+        Assert.Equal(("1600 × 900", "No limit"), (again.windowSize!.Options[again.windowSize.Value].Text, again.frameRateCap!.Options[again.frameRateCap.Value].Text));
+        Assert.Equal(((1600, 900), (int?)0), (ScreenSettings.Of(next.Runtime).WindowSize, ScreenSettings.Of(next.Runtime).FrameRateCap));
         Assert.Empty(next.Log.Errors);
+    }
+
+    /// <summary>The screen the window is on (none headless), the window sizes offered, and the one shown before any choice.</summary>
+    [Theory]
+    [InlineData(0, 0, "1280 1366 1600 1920 2560 3840", "1280 × 720")]
+    [InlineData(1920, 1080, "1280 1366 1600 1920", "1280 × 720")]
+    [InlineData(1366, 768, "1280 1366", "1280 × 720")]
+    [InlineData(1024, 768, "", "")]
+    public void OnlyTheWindowSizesThatFitOnTheScreenAreOffered(int width, int height, string widths, string shown)
+    {
+        using var scene = Interface(monitor: (width, height));
+        var settings = scene.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
+
+        Assert.Equal(widths, string.Join(" ", settings.windowSize!.Options.Select(o => o.Text.Split(' ')[0])));
+        Assert.Equal(shown, settings.windowSize.CaptionText!.Content);
+        Assert.Equal(((0, 0), (int?)GameSettings.DefaultFrameRateCap), (ScreenSettings.Of(scene.Runtime).WindowSize, ScreenSettings.Of(scene.Runtime).FrameRateCap));
+        Assert.Empty(scene.Log.Errors);
     }
 
     [Theory]
@@ -54,10 +76,11 @@ public sealed class GameSettingsTests : IDisposable
     public void AVolumeBecomesTheMixersDecibels(float volume, float decibels) =>
         Assert.Equal(decibels, GameSettings.Decibels(volume), 3);
 
-    private TestScene Interface()
+    private TestScene Interface((int Width, int Height) monitor = default)
     {
         var scene = TestScene.Empty(folder);
         UserInterface.Of(scene.Runtime).ScreenSize = new Vector2(1280, 720);
+        ScreenSettings.Of(scene.Runtime).MonitorSize = monitor;
         Assert.True(Startup.Start(scene.Host, "empty"));
         scene.Runtime.Resources.Load<Template>("UI/Canvas")!.Instantiate();
         scene.Step(2);
