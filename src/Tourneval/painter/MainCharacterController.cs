@@ -27,6 +27,8 @@ public sealed partial class MainCharacterController : Component, IMainCharacter
     /// <summary>The sleep he is in now, if any; the bed sets it.</summary>
     internal InteractableBed.SleepState? sleep { get; set; }
 
+    public bool isAsleep => sleep is not null;
+
     public bool EndSleep() => sleep?.End() ?? false;
 
     protected override void Awake()

@@ -10,6 +10,7 @@ using Tourneval.Engine.UI;
 using Tourneval.Gallery;
 using Tourneval.Personas;
 using Tourneval.Services;
+using Tourneval.UI;
 
 namespace Tourneval.Progression;
 
@@ -69,6 +70,7 @@ public sealed class WinProgressionTracker : ProgressionTracker
     {
         Player.Instance?.steam.SetUserAchievement(SteamIntegration.Achivement.ReachEuphoria);
         Log.Warning("Wackyness initiated");
+        AudioTripController.OfInterface()?.tripShot?.TransitionTo(wackynessTime);
         var end = Clock.Time + wackynessTime;
         while (Clock.Time < end)
         {
@@ -118,6 +120,7 @@ public sealed class WinProgressionTracker : ProgressionTracker
         painter?.EndSleep();
         Log.Info("Waiting for idle player");
         yield return new WaitUntil(() => painter is not { isIdle: false } || painter is Component { IsDestroyed: true });
+        AudioTripController.OfInterface()?.mainShot?.TransitionTo(2f);
         Player.Instance?.steam.SetUserAchievement(achievementToTrigger);
         ISceneLoader.Load(winLevelName);
     }
