@@ -4,7 +4,9 @@ using Tourneval.Days;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Physics;
 using Tourneval.Gallery;
+using Tourneval.Customers;
 using Tourneval.Painter;
+using Tourneval.Personas;
 using Tourneval.Progression;
 using Tourneval.UI;
 
@@ -17,6 +19,9 @@ public sealed partial class Autoplayer
 
     /// <summary>Seconds of game time a person takes to read a visitor's letter before choosing.</summary>
     private const float ReadingSeconds = 4f;
+
+    /// <summary>About the most fame one sale brings its buyer's crowd: a long painting bought by the keenest crowd.</summary>
+    private const float RivalMargin = 0.16f;
 
     /// <summary>Game seconds without anything to do after which the player says in the log what holds him up.</summary>
     private const float IdleReport = 120f;
@@ -166,6 +171,16 @@ public sealed partial class Autoplayer
             yield return Frames(10);
             yield break;
         }
+        if (Rival(bid) is { } rival)
+        {
+            Log.Info($"Autoplay turns down {bid.header?.Content}: the {rival} crowd must not bring its visitor first");
+            if (Shown(bid.denyButton))
+            {
+                yield return Click(bid.denyButton!);
+            }
+            yield return Frames(10);
+            yield break;
+        }
         if (bid.nHaggles == 0 && Shown(bid.haggleButton))
         {
             yield return Click(bid.haggleButton!);
@@ -176,6 +191,28 @@ public sealed partial class Autoplayer
             yield return Click(bid.acceptButton!);
         }
         yield return Frames(10);
+    }
+
+    /// <summary>
+    /// The crowd of the other road, when this bid would bring it close to its visitor before the wanted crowd
+    /// has its own: the first visitor to come ends the act's trade, so the player declines the rival crowd's
+    /// money near the end, as he reads its fame off the purse's meter and the buyer off the card.
+    /// </summary>
+    private AICustomerPersona.Faction? Rival(BidInstance bid)
+    {
+        if (BasicProgressionTracker.Current is not { hasWon: false } tracker || Player.Instance is not { } player || Scene is not { } scene)
+        {
+            return null;
+        }
+        var wanted = Route.CrowdOf(scene);
+        var rival = tracker.faction1 == wanted ? tracker.faction2 : tracker.faction1;
+        var buyer = Game.FindObjectsOfType<AICustomerController>().FirstOrDefault(c => c.displayName == bid.header?.Content)?.GetComponent<AICustomerPersona>();
+        if (buyer is null || player.GetFame(wanted) >= tracker.fameForProgression)
+        {
+            return null;
+        }
+        var margin = buyer.faction == rival ? RivalMargin : buyer.parentFaction == rival ? RivalMargin / 4f : -1f;
+        return margin > 0f && player.GetFame(rival) + margin >= tracker.fameForProgression ? rival : null;
     }
 
     /// <summary>

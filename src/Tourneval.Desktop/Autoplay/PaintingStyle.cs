@@ -12,7 +12,10 @@ namespace Tourneval.Desktop.Autoplay;
 /// </summary>
 public sealed record PaintingStyle(string Name, int[] Swatches, int Lines, float Speed, int LineSlider, int MinIslands, int MaxIslands)
 {
-    public const int Black = 1, Gray = 2, DarkBrown = 4, Brown = 5, Orange = 10, DarkYellow = 11, Yellow = 12, DarkGreen = 13, Green = 14,
+    /// <summary>The swatches of the ground, when it wants others than the lines: the tweeds' browns, which the punks find dull.</summary>
+    public int[]? Grounds { get; init; }
+
+    public const int Black = 1, Gray = 2, DarkBrown = 4, Brown = 5, LightBrown = 6, Orange = 10, DarkYellow = 11, Yellow = 12, DarkGreen = 13, Green = 14,
         LightGreen = 15, DarkBlue = 16, Blue = 17, LightBlue = 18, DarkPurple = 19, Purple = 20, DarkMagenta = 22, Magenta = 23;
 
     /// <summary>The easel's full measure of speed: a speed of 1 is this many units a second.</summary>
@@ -24,10 +27,11 @@ public sealed record PaintingStyle(string Name, int[] Swatches, int Lines, float
     /// <summary>The style that suits a crowd best.</summary>
     public static PaintingStyle For(AICustomerPersona.Faction crowd) => crowd switch
     {
-        // Tweeds: a steady hand, quiet colours, a little variety.
-        AICustomerPersona.Faction.Tweed => new("calm", [DarkGreen, Green, DarkBlue, Blue, Brown, DarkBrown, Gray, DarkYellow], 7, 0.12f, 6, 14, 40),
+        // Tweeds: a steady hand, quiet colours, a little variety; on a brown ground, which the punks find dull.
+        AICustomerPersona.Faction.Tweed => new("calm", [DarkGreen, Green, DarkBlue, Blue, Gray, DarkYellow, Black], 7, 0.12f, 6, 14, 40) { Grounds = [Brown, DarkBrown, LightBrown] },
         // Punks: one of them wants noise, the other no more than half the clutter; neither wants grey or blue.
-        AICustomerPersona.Faction.Punk => new("crossed", [Green, Yellow, Orange, Black, Purple, DarkGreen, Magenta, DarkYellow], 10, 0.26f, 4, 44, 50),
+        // Quicker than the tweeds like it, so that their crowd does not bring the critic first.
+        AICustomerPersona.Faction.Punk => new("crossed", [Green, Yellow, Orange, Black, Purple, DarkGreen, Magenta, DarkYellow], 10, 0.42f, 4, 44, 50),
         // Minimalists: a few blocks, nothing grey, red or brown.
         AICustomerPersona.Faction.Minimalist => new("blocks", [Blue, DarkBlue, Green, DarkGreen, Yellow, Orange, Purple, LightGreen, Magenta], 0, 0.2f, 0, 1, 12),
         // Expressionists: quick lines everywhere, in anything but purple, brown, blue or red.
@@ -45,7 +49,8 @@ public sealed record PaintingStyle(string Name, int[] Swatches, int Lines, float
         var speed = Speed * FullSpeed;
         var strokes = new List<Stroke>();
         var colours = Swatches.OrderBy(_ => chance.Next()).ToArray();
-        strokes.Add(Ground(colours[0], Vector2.Zero, canvas, speed));
+        var ground = Grounds is { Length: > 0 } grounds ? grounds[chance.Next(grounds.Length)] : colours[0];
+        strokes.Add(Ground(ground, Vector2.Zero, canvas, speed));
         if (Lines == 0)
         {
             // Blocks: one or two fields laid over the ground, each a band of the canvas.
