@@ -90,6 +90,10 @@ public class AudioFrameBenchmark
         {
             Frame();
         }
+        if (voices.Count < 8)
+        {
+            throw new InvalidOperationException($"only {voices.Count} voices sound a minute in");
+        }
     }
 
     [GlobalCleanup]

@@ -40,6 +40,9 @@ public sealed class MainMenuUI : Component
 
     public UIEventBroadcaster? broadcaster;
 
+    /// <summary>The audience in front of the curtains, taken from the scene transitioner as the menu starts.</summary>
+    public AudienceController? audienceController;
+
     private static bool CanContinue => Player.Instance?.CanContinueGame() == true;
 
     protected override void Awake() => broadcaster = GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
@@ -72,6 +75,7 @@ public sealed class MainMenuUI : Component
 
     protected override void Start()
     {
+        audienceController = AudienceController.instance;
         continueButton?.SetActive(CanContinue);
         ShowConfirmation(false);
         settingsPanel?.Close();

@@ -40,6 +40,7 @@ public sealed class SceneChangeSoundTests
         }
 
         Assert.Contains("MusicManager: Stopping music", scene.Log.Infos);
+        Assert.Equal("sounds/curtains/Close", scene.Runtime.Find("SceneTransitioner/Audience/Curtains")!.GetComponent<AudioSource>()!.Clip!.Name);
         var blend = ambience.First(m => m.Volume >= -4f - 1e-4f).Time - ambience.Last(m => m.Volume <= -18f).Time;
         Assert.InRange(blend, 3 - (2 / 60.0), 3 + (2 / 60.0));
         foreach (var (group, main) in mixer.FindSnapshot("Main")!.Volumes)

@@ -170,6 +170,57 @@ public sealed class SoundEffectTests : IDisposable
         Assert.InRange(drip.clickSource.Pitch, 0.8f, 1.2f);
     }
 
+    /// <summary>The small players: each plays one clip of its list, at the pitch it allows, and nothing from an empty list.</summary>
+    [Theory]
+    [InlineData("text", 1f, 1f)]
+    [InlineData("colour", 0.9f, 1.1f)]
+    [InlineData("footstep", 0.95f, 1.05f)]
+    [InlineData("awake", 1f, 1f)]
+    public void EachSmallPlayerPlaysOneClipOfItsListAndNothingFromAnEmptyOne(string kind, float minPitch, float maxPitch)
+    {
+        foreach (var empty in new[] { false, true })
+        {
+            var root = new SceneObject(kind);
+            var source = Player(root, "Source");
+            var clips = empty ? [] : Clips("sounds/ui/Card", "sounds/ui/Slider");
+            switch (kind)
+            {
+                case "text":
+                    var text = root.AddComponent<TextSound>();
+                    (text.TextAudioSource, text.TextSounds) = (source, clips);
+                    text.PlayTextSound();
+                    break;
+                case "colour":
+                    var colour = root.AddComponent<ChangeColorSound>();
+                    (colour.CCAudioSource, colour.CCSounds) = (source, clips);
+                    colour.PlayCCSound();
+                    break;
+                case "footstep":
+                    var steps = root.AddComponent<PlebSounds>();
+                    (steps.plebAudioSource, steps.plebFootstepSounds) = (source, clips);
+                    steps.PlayFootstepSound();
+                    break;
+                default:
+                    var template = new SceneObject("Card");
+                    template.Transform.SetParent(root.Transform);
+                    template.SetActive(false);
+                    var awake = template.AddComponent<PlayRandomAudioClipOnAwake>();
+                    (awake.source, awake.audioClips) = (source, clips);
+                    template.SetActive(true);
+                    break;
+            }
+            scene.Step();
+            if (empty)
+            {
+                Assert.Empty(source.Voices);
+                continue;
+            }
+            var voice = Assert.Single(source.Voices);
+            Assert.Contains(voice.Clip.Name, new[] { "sounds/ui/Card", "sounds/ui/Slider" });
+            Assert.InRange(source.Pitch, minPitch, maxPitch);
+        }
+    }
+
     /// <summary>In the act: a customer comes along the pavement's stones onto the gallery's boards; the painter stands on the boards.</summary>
     [Fact]
     public void InTheActCustomersWalkFromTheStonesOntoTheBoards()
