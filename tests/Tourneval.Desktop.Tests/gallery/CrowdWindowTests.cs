@@ -19,7 +19,7 @@ public sealed class CrowdWindowTests(WindowFixture window)
     [WindowFact]
     public void CustomersStandAtThePaintingsAndABidCardComesUp()
     {
-        var (shot, card, standing, customers, haggled, sold, errors) = window.Run(host =>
+        var (shot, card, standing, customers, sold, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
             // Loading the type makes the bench's components known to scene files.
@@ -32,23 +32,27 @@ public sealed class CrowdWindowTests(WindowFixture window)
             try
             {
                 var (shot, card, standing, customers, bid) = Crowd(host);
-                // The player haggles once and then accepts, with the mouse, as anyone would. The haggle is made
-                // sure to succeed: whether it does is the game's dice, thrown on frames of real time.
+                // The player haggles once and then accepts, with the mouse, as anyone would.
                 var offered = bid.bidAmount;
-                bid.initalSuccessRate = 1.01f;
-                Assert.True(Hand.Click(host, bid.haggleButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
+                var haggle = bid.haggleButton!.GetComponent<RectTransform>()!;
+                WaitUntilStill(host, haggle);
+                var aim = haggle.ScreenBounds;
+                Assert.True(X11.Click(WindowFixture.Title, aim.Center), "the window was found");
                 // On a busy machine the X server may hand the click over a few frames late.
                 for (var i = 0; i < 120 && bid.bidAmount == offered; i++)
                 {
                     host.RunFrame();
                 }
-                var haggled = bid.bidAmount != offered;
-                Assert.True(Hand.Click(host, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
+                Assert.True(bid.bidAmount != offered, $"the haggle moved the price: aimed at {aim}, the button now at {haggle.ScreenBounds}, interrupted {bid.interrupted}");
+                Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
                 var economy = Player.Instance!.economy;
-                WindowFrames.RunUntil(host, () => economy.paintingsSold > 0, 60 * 60);
+                for (var i = 0; i < 60 * 20 && economy.paintingsSold == 0; i++)
+                {
+                    host.RunFrame();
+                }
                 RunFrames(host, 60);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "act1-sale");
-                return (shot, card, standing, customers, haggled, economy.paintingsSold, log.Errors);
+                return (shot, card, standing, customers, economy.paintingsSold, log.Errors);
             }
             finally
             {
@@ -59,12 +63,25 @@ public sealed class CrowdWindowTests(WindowFixture window)
         });
 
         Assert.True(standing >= 1 && customers >= 2, $"{customers} customers, {standing} at a painting");
-        Assert.True(haggled, "the haggle moved the price");
         Assert.Equal(1, sold);
         Assert.Empty(errors);
         // The card's paper, warm and light, between the bidder's name and the time bar.
         var paper = shot[(int)(card.Min.X + (card.Width / 2f)), (int)(card.Min.Y + (card.Height * 0.78f))];
         Assert.True(paper.R > 200 && paper.G > 190 && paper.R >= paper.B, $"card {paper} at {card}");
+    }
+
+    /// <summary>Waits until the card stops sliding in the feed (a card before it may just have gone), so the click lands where it aims.</summary>
+    private static void WaitUntilStill(RaylibHost host, RectTransform target)
+    {
+        var still = 0;
+        var last = target.ScreenBounds;
+        for (var i = 0; i < 300 && still < 10; i++)
+        {
+            host.RunFrame();
+            var now = target.ScreenBounds;
+            still = now == last ? still + 1 : 0;
+            last = now;
+        }
     }
 
     private static void RunFrames(RaylibHost host, int frames)
@@ -83,12 +100,11 @@ public sealed class CrowdWindowTests(WindowFixture window)
         // A brisk day: customers every couple of seconds, and the clock three times as fast until the first bid.
         spawner.minSpawnInterval = spawner.maxSpawnInterval = 2.5f;
         runtime.Clock.TimeScale = 3f;
-        // The bid answered is the one up at the end, with time left: the first may have run out meanwhile.
         BidInstance? bid = null;
         for (var frame = 0; frame < 60 * 90 && (bid is null || Standing(spawner) < 2); frame++)
         {
             host.RunFrame();
-            bid = runtime.FindObjectOfType<BidInstance>();
+            bid ??= runtime.FindObjectOfType<BidInstance>();
         }
         runtime.Clock.TimeScale = 1f;
         for (var i = 0; i < 40; i++)
