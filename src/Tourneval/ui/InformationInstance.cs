@@ -51,6 +51,9 @@ public partial class InformationInstance : NotificationInstance
 
     public bool killTextureOnLifetimeEnd;
 
+    /// <summary>A card that stays until the player deals with it, or whose button does something, is never kept waiting.</summary>
+    public override bool waitsForPlayer => indefinite || onClose is not null;
+
     private PointerHover? hover;
 
     /// <summary>A timed card; a landscape picture is turned upright unless <paramref name="isPortrait"/>.</summary>
@@ -183,7 +186,7 @@ public partial class InformationInstance : NotificationInstance
         Log.Info("Showing");
         while (true)
         {
-            var t = Clock.Time - start;
+            var t = Clock.Time - start - waitedSeconds;
             if (canceled || (!indefinite && t >= duration))
             {
                 Log.Info("End showing");

@@ -38,6 +38,12 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>Room between two cards of the feed.</summary>
     public float feedBubbleSpacing = 10f;
 
+    /// <summary>
+    /// How much of the screen, across the feed, its rows may take before cards that only tell the player
+    /// something wait out of sight for a place, so that the feed never buries the room.
+    /// </summary>
+    public float feedDepthShare = 0.2f;
+
     /// <summary>The container of the vertical feed, used while a phone is held upright.</summary>
     public RectTransform? verticalTransform;
 
@@ -58,6 +64,8 @@ public sealed class SpeechBubbleManager : Component
     private bool[] held = [];
     private float[] targets = [];
     private float[] rows = [];
+    private bool[] waiting = [];
+    private bool[] hidden = [];
 
     public bool IsVerticalFeed => verticalFeed && verticalTransform is not null;
 
@@ -178,6 +186,8 @@ public sealed class SpeechBubbleManager : Component
             held = new bool[count * 2];
             targets = new float[count * 2];
             rows = new float[count * 2];
+            waiting = new bool[count * 2];
+            hidden = new bool[count * 2];
         }
         if (count == 0)
         {
@@ -192,15 +202,19 @@ public sealed class SpeechBubbleManager : Component
             held[i] = card.IsBeingHeld;
             targets[i] = card.feedDisplayTargetX;
             rows[i] = card.feedDisplayRow;
+            waiting[i] = card.waitsForPlayer;
             i++;
         }
         var length = FeedLength(instances.First!.Value, vertical);
-        FeedLayout.Arrange(sizes.AsSpan(0, count), depths.AsSpan(0, count), held.AsSpan(0, count), targets.AsSpan(0, count), rows.AsSpan(0, count), feedBubbleSpacing, length);
+        FeedLayout.Arrange(
+            sizes.AsSpan(0, count), depths.AsSpan(0, count), held.AsSpan(0, count), waiting.AsSpan(0, count),
+            targets.AsSpan(0, count), rows.AsSpan(0, count), hidden.AsSpan(0, count), feedBubbleSpacing, length, FeedDepth(vertical));
         i = 0;
         foreach (var card in instances)
         {
             card.feedDisplayTargetX = targets[i];
             card.feedDisplayRow = rows[i];
+            card.WaitInFeed(hidden[i]);
             i++;
         }
     }
@@ -219,6 +233,16 @@ public sealed class SpeechBubbleManager : Component
         return vertical
             ? feed.Rect.Height + verticalTransform!.AnchoredPosition.Y - (2f * MathF.Abs(margin.Y))
             : feed.Rect.Width - (2f * MathF.Abs(margin.X));
+    }
+
+    /// <summary>The room across the feed its rows may take: a share of the screen's height, or of its width for a vertical feed.</summary>
+    private float FeedDepth(bool vertical)
+    {
+        if (GetComponent<RectTransform>() is not { } feed)
+        {
+            return float.PositiveInfinity;
+        }
+        return feedDepthShare * (vertical ? feed.Rect.Width : feed.Rect.Height);
     }
 
     private static T? Copy<T>(Template? template, string what)
