@@ -159,6 +159,7 @@ UI.update({
  "ui.settings.scale": "Größe der Anzeige",
  "ui.settings.sound": "Geräusche",
  "ui.settings.vsync": "Vertikale Synchronisation",
+ "ui.settings.avatar": "Wer malt",
  "ui.settings.windowSize": "Fenstergröße",
  "ui.settings.frameRate": "Bildrate",
  "Resources.Canvas.Panels.Settings.GameSettings.windowSizeText": "{0} × {1}",
