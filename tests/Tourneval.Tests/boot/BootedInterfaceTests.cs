@@ -9,8 +9,8 @@ namespace Tourneval.Tests.Boot;
 public sealed class BootedInterfaceTests
 {
     /// <summary>
-    /// A booted game holds two interfaces in an act, the start's and the act's own, which is the one shown. What
-    /// the game does to the easel, an unlocked brush or the painting saved with it, must reach the shown one.
+    /// In a booted game the act is played on the interface the game started with. What the game does to the
+    /// easel, an unlocked brush or the painting saved with it, must reach the easel shown.
     /// </summary>
     [Fact]
     public void TheSprayCanEarnedInTheFirstActComesToTheEaselShown()
@@ -19,7 +19,6 @@ public sealed class BootedInterfaceTests
         SceneTransitioner.LoadScene(MainMenuUI.FirstAct, 0.35f);
         game.StepUntil(() => game.Scene == MainMenuUI.FirstAct && !game.Transitioner.IsLoading, "the first act");
         var shown = UISystem.instance!.GetPanel<CanvasPainter>(UISystem.Panel.EASEL, onlyActive: false)!;
-        Assert.True(game.Host.Runtime.FindObjectsOfType<CanvasPainter>(includeInactive: true).Count > 1, "the case of two interfaces is gone; this test has nothing left to show");
 
         game.Player.AddFame(Faction.Tweed, 0.3f);
         game.Host.StepSeconds(1);
