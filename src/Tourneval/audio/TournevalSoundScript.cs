@@ -35,17 +35,17 @@ public sealed class TournevalSoundScript : Component
         {
             return;
         }
-        tournevalFootstepsSource.Pitch = GameRandom.Range(0.95f, 1.05f);
-        tournevalFootstepsSource.PlayOneShot(currentFootsteps[GameRandom.Range(0, currentFootsteps.Length)]);
+        tournevalFootstepsSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
+        tournevalFootstepsSource.PlayOneShot(currentFootsteps[SoundRandom.Range(0, currentFootsteps.Length)]);
     }
 
     public void PlayMumbleSound()
     {
-        if (GameRandom.Range(0, MumbleOdds) != 1 || tournevalVoiceSource is null || mumbleSounds.Length == 0)
+        if (SoundRandom.Range(0, MumbleOdds) != 1 || tournevalVoiceSource is null || mumbleSounds.Length == 0)
         {
             return;
         }
-        tournevalVoiceSource.PlayOneShot(mumbleSounds[GameRandom.Range(0, mumbleSounds.Length)]);
+        tournevalVoiceSource.PlayOneShot(mumbleSounds[SoundRandom.Range(0, mumbleSounds.Length)]);
     }
 
     public void OnTriggerEnter(Collider zone)
