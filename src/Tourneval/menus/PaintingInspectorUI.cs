@@ -255,21 +255,12 @@ public sealed partial class PaintingInspectorUI : Component, IPaintingInspection
     protected override void OnEnable()
     {
         broadcaster ??= GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
-        foreach (var (name, handler) in handlers)
-        {
-            broadcaster?.Addlistener(name, handler);
-        }
+        broadcaster?.AddListeners(handlers);
     }
 
     protected override void OnDisable()
     {
-        if (broadcaster is not null)
-        {
-            foreach (var (name, handler) in handlers)
-            {
-                broadcaster.RemoveListener(name, handler);
-            }
-        }
+        broadcaster?.RemoveListeners(handlers);
         MoveTo(Vector2.Zero);
         if (session is not null)
         {
