@@ -29,16 +29,18 @@ BAYS = [
     ("Bay09", (-5.95, 1.25, -1.6), -90, False),
 ]
 
-# Hours of the day and how the room is lit then: the sun through the street window, the ambient glow.
+# Hours of the day and how the room is lit then: the sun through the street window, the ambient glow. Only the
+# two brightest lights after the ambient reach the shader, and a weak dawn sun loses to the picture lamps, so
+# the early and late hours carry their mood in the ambient's colour and keep it bright enough to read the room.
 LIGHT_KEYS = [
-    (0, "#2C3A66", 0.10, "#3A4470", 0.30),
-    (5, "#40508A", 0.15, "#4A5280", 0.32),
-    (7, "#FFC9A0", 0.45, "#9C8A80", 0.42),
-    (10, "#FFF0DC", 0.70, "#A8998A", 0.52),
-    (13, "#FFFFFF", 0.80, "#B0A494", 0.55),
-    (17, "#FFD8A8", 0.65, "#A89280", 0.50),
-    (19, "#FF9E5C", 0.45, "#8C6E66", 0.42),
-    (21, "#5A5A9A", 0.18, "#4E4C72", 0.34),
+    (0, "#2C3A66", 0.10, "#6A74A8", 0.68),
+    (5, "#40508A", 0.15, "#8088B8", 0.70),
+    (7, "#FFC9A0", 0.45, "#B8A89C", 0.70),
+    (10, "#FFF0DC", 0.70, "#A8998A", 0.60),
+    (13, "#FFFFFF", 0.80, "#B0A494", 0.58),
+    (17, "#FFD8A8", 0.65, "#A89280", 0.56),
+    (19, "#FF9E5C", 0.45, "#A07C70", 0.60),
+    (21, "#5A5A9A", 0.18, "#6A6898", 0.74),
 ]
 
 

@@ -121,7 +121,8 @@ def spawner(base, first, second, expenses, note):
 def clock(date):
     return [
         "          - type: DayCycle",
-        "            secondsPerDay: 300",
+        "            # Ten minutes a day, as in the first act: the day's painting must be able to pay its costs.",
+        "            secondsPerDay: 600",
         f"            sceneStartDate: \"{date}\"",
     ]
 

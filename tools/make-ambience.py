@@ -390,12 +390,13 @@ def main(root):
     clips = [("Day", "BicycleBell", bicycle_bell), ("Day", "Pigeons", pigeons), ("Day", "CafeCups", cafe_cups),
              ("Night", "ChurchBell", church_bell), ("Night", "DogFarAway", dog_far)]
     # The clips added later draw from their own seeds, so the first five stay as they were.
-    later = [("", "GalleryRoom", gallery_room), ("Day", "PassingCart", passing_cart), ("Day", "Sparrows", sparrows),
-             ("Day", "Accordion", accordion), ("Night", "RainOnRoof", rain_on_roof), ("Night", "Owl", owl)]
+    # (folder, name, synthesis, level): the owl's hoots are pure and carry, so it is set back a little.
+    later = [("", "GalleryRoom", gallery_room, 1.0), ("Day", "PassingCart", passing_cart, 1.0), ("Day", "Sparrows", sparrows, 1.0),
+             ("Day", "Accordion", accordion, 1.0), ("Night", "RainOnRoof", rain_on_roof, 1.0), ("Night", "Owl", owl, 0.6)]
     for folder, name, make in clips:
         write(os.path.join(ambience, folder, name + ".wav"), scale([make(rng)])[0])
-    for seed, (folder, name, make) in enumerate(later, start=100):
-        write(os.path.join(ambience, folder, name + ".wav"), scale([make(random.Random(seed))])[0])
+    for seed, (folder, name, make, level) in enumerate(later, start=100):
+        write(os.path.join(ambience, folder, name + ".wav"), [s * level for s in scale([make(random.Random(seed))])[0]])
     audience = os.path.join(root, "sounds", "audience")
     write(os.path.join(audience, "Murmur.wav"), scale([audience_loop(random.Random(200))])[0])
     write(os.path.join(audience, "Hush.wav"), scale([audience_hush(random.Random(201))])[0])

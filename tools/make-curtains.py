@@ -5,7 +5,7 @@ The curtains are warm theatre-red velvet hanging in soft vertical folds, gathere
 swagged valance with a gold fringe, lit by a spotlight from the middle of the stage, with a gold braid down
 the edge where the two halves meet. Each half has its own folds (a seeded random), so the stage does not look
 mirrored. The title card is a dark plaque with a double gold rule, drawn as a nine-slice frame, and a gold
-flourish goes under the act's title. Run from the repository root: python3 tools/make-curtains.py
+flourish goes under the act's title (and, in Brindle's own words, one in his colours under the menu's title). Run from the repository root: python3 tools/make-curtains.py
 """
 import math
 import os
@@ -182,8 +182,19 @@ def plaque(size=128, radius=30):
     return size, size, pixels
 
 
-def flourish(width=320, height=24):
-    """A gold rule that fades towards its ends, a diamond in the middle and a dot on either side of it."""
+def gilt(x, width):
+    return GOLD_DARK, GOLD_LIGHT
+
+
+def tricolour(x, width):
+    """Brindle's colours, those of his sailor's stripes and bow tie: navy, cream and red from left to right."""
+    third = x * 3 // width
+    return [((0.08, 0.12, 0.30), (0.25, 0.36, 0.68)), ((0.72, 0.68, 0.62), (0.99, 0.97, 0.92)), ((0.45, 0.08, 0.08), (0.90, 0.27, 0.22))][third]
+
+
+def flourish(width=320, height=24, colours=gilt):
+    """A rule that fades towards its ends, a diamond in the middle and a dot on either side of it: gold, or in
+    the colours given for each column."""
     samples = 4
     cx, cy = width / 2, height / 2
     pixels = []
@@ -202,7 +213,8 @@ def flourish(width=320, height=24):
                     cover += (reach if line < 0 and diamond >= 0 and dots >= 0 else 1.0) if inside else 0.0
             alpha = cover / (samples * samples)
             shade = 0.6 + 0.4 * (1 - abs(y - cy) / cy)
-            pixels += to_bytes(mix(GOLD_DARK, GOLD_LIGHT, shade), alpha)
+            dark, light = colours(x, width)
+            pixels += to_bytes(mix(dark, light, shade), alpha)
     return width, height, pixels
 
 
@@ -212,6 +224,7 @@ def main():
     png(os.path.join(OUT, "CurtainRight.png"), WIDTH, HEIGHT, curtain(1877, inner_on_right=False))
     png(os.path.join(OUT, "TitlePlaque.png"), *plaque())
     png(os.path.join(OUT, "TitleFlourish.png"), *flourish())
+    png(os.path.join(OUT, "TitleFlourishBrindle.png"), *flourish(colours=tricolour))
 
 
 if __name__ == "__main__":

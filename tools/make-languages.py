@@ -3,9 +3,10 @@
 and the customers' lines under assets/CES_scriptables/<key>/.
 
 German is translated by hand, in tools/lines/ (the lines of the 25 customers and the interface's texts). Pirate
-talk ("pi-to") and Brindle's English ("brindle", the guest artist's own voice, a Frenchman fond of his z's) are
-English spoken another way: a word list and a few seeded flourishes per line, so the same English always gives
-the same words. A few interface texts have their own wording in both.
+talk ("pi-to"), Brindle's English ("brindle", the guest artist's own voice, a Frenchman fond of his z's) and
+Mosswell's ("moss", the other guest artist, an old fen painter who calls everyone "bor") are English spoken
+another way: a word list and a few seeded flourishes per line, so the same English always gives the same words.
+A few interface texts have their own wording in each.
 
 Run from the repository root after `Tourneval.Desktop export-translations en-gb --out assets/Translation/en-gb.xml`:
 python3 tools/make-languages.py. It stops, naming the key, when German lacks a text.
@@ -70,12 +71,15 @@ PIRATE_UI = {
     "ui.easel.clearNo": "Keep paintin'", "ui.easel.clearQuestion": "Swab th' whole canvas clean?",
     "ui.easel.clearWarning": "Every stroke walks th' plank, an' no undo fishes 'em out.",
     "ui.settings.title": "Ship's orders", "ui.settings.open": "Orders", "ui.settings.language": "Tongue",
-    "ui.settings.close": "Belay that",
+    "ui.settings.close": "Belay that", "ui.settings.avatar": "Who holds th' brush",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertTitle": "Th' purser",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Th' taxman be sightin' yer port!",
     "Act1.1.Managers.Spawner.NewsArticles.title": "Th' Bilge Gazette",
     "ui.win.dateline": "Late tide edition  -  Arts an' letters  -  Price: one doubloon",
     "ui.bills.balance": "Th' day's dues", "ui.bills.moneyLeft": "Left in th' chest",
+    "ui.question.yes": "Aye, gladly", "ui.question.no": "Not this tide",
+    "Resources.AppRateHinter.AppRateHinter.rateAppTitle": "A word from th' cap'n o' brushes",
+    "Resources.AppRateHinter.AppRateHinter.rateAppText": "A few paintin's sold, an' th' berth still paid for! If ye be enjoyin' th' gallery, would ye scrawl a few words about it on th' game's page? It opens in yer spyglass, er, browser.",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[0].name": "Berth",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Grog",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[2].name": "Ship's biscuit",
@@ -131,11 +135,14 @@ BRINDLE_UI = {
     **BRINDLE_DATES,
     "ui.bid.accept": "[b]D'accord[/b]", "ui.bid.haggle": "[b]Marchander[/b]", "ui.bid.deny": "[b]Non merci[/b]",
     "ui.easel.done": "Voilà!", "ui.settings.title": "Ze settings", "ui.settings.open": "Réglages",
-    "ui.settings.language": "Ze language", "ui.settings.close": "Fermer",
+    "ui.settings.language": "Ze language", "ui.settings.close": "Fermer", "ui.settings.avatar": "Ze artiste",
     "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "Ze bills, zey are coming!",
     "Act1.1.Managers.Spawner.NewsArticles.title": "Ze Gutter Gazette",
     "ui.win.dateline": "Late edition  -  Ze arts and ze letters  -  Prix: one baguette, naturellement",
     "ui.bills.balance": "Ze bills of ze day", "ui.bills.moneyLeft": "Left in ze purse",
+    "ui.question.yes": "Oui, gladly", "ui.question.no": "Not now, merci",
+    "Resources.AppRateHinter.AppRateHinter.rateAppTitle": "A word from ze painter",
+    "Resources.AppRateHinter.AppRateHinter.rateAppText": "A few paintings sold, and ze rent, it is still paid! If you enjoy ze gallery, would you leave a few words about it on ze game's page? It opens in your browser, naturellement.",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Vendu!",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
     "ui.lose.title": "Fauché", "ui.lose.quit": "Adieu",
@@ -165,6 +172,41 @@ BRINDLE_UI.update({
     'main.3DMainMenu.SettingsHolder.Settings.GameSettings.noCapText': 'Sans limite',
 })
 
+MOSS_WORDS = {
+    "you": "yew", "your": "yar", "yes": "ar", "no": "noo", "hello": "how do", "friend": "bor", "friends": "bors",
+    "mate": "bor", "dear": "my woman", "man": "owd boy", "little": "liddle", "small": "liddle", "nothing": "nawthen",
+    "something": "suffen", "anything": "anythen", "beautiful": "bootiful", "very": "right", "good": "grand",
+    "money": "brass", "isn't": "ain't", "aren't": "ain't", "painting": "picter", "paintings": "picters",
+    "picture": "picter", "pictures": "picters", "that's": "thass", "it's": "thass", "going": "a-goin'",
+    "cold": "stammin' cold", "look": "hev a look", "think": "reckon", "mud": "slub", "rain": "mizzle",
+}
+MOSS_OPENERS = ["Well, bor, ", "Hold yew hard, ", "Ar, ", "Blast, ", "", ""]
+MOSS_CLOSERS = [" Ar.", " Thass a rum'un.", " Keep a-troshin'.", " Fare yew well.", "", ""]
+# Mosswell counts his days as the fens do, by the weather.
+MOSS_UI = {
+    "ui.bid.accept": "[b]Ar, go on[/b]", "ui.bid.haggle": "[b]Hold yew hard[/b]", "ui.bid.deny": "[b]Noo, bor[/b]",
+    "ui.easel.done": "Thass done", "ui.easel.clear": "Wipe it", "ui.easel.clearYes": "Wipe it all",
+    "ui.easel.clearNo": "Keep a-goin'", "ui.easel.clearQuestion": "Wipe the whole canvas, bor?",
+    "ui.settings.title": "Fiddlin' about", "ui.settings.open": "Settings", "ui.settings.language": "Way o' talkin'",
+    "ui.settings.close": "Leave be", "ui.settings.avatar": "Who's a-paintin'",
+    "Act1.1.Managers.Spawner.AgentSpawner.taxAlertText": "The tax man's a-comin' up the drove!",
+    "Act1.1.Managers.Spawner.NewsArticles.title": "The Fen Tidings",
+    "ui.bills.balance": "What the day cost", "ui.bills.moneyLeft": "Brass left in the tin",
+    "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Sold, bor!",
+    "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Ale",
+    "ui.lose.title": "Skint", "ui.lose.quit": "Goo hoom",
+    "ui.menu.newGame": "Start afresh", "ui.menu.continue": "Carry on", "ui.menu.quit": "Goo hoom",
+    "ui.pause.title": "Hold yew hard", "ui.pause.resume": "Back to the easel", "ui.pause.quit": "Goo hoom for the night",
+    "ui.pause.mainMenu": "Shut the gallery",
+}
+
+# Each English spoken another way: its word list, flourishes before and after, and its own interface texts.
+SPOKEN = {
+    "pi-to": (PIRATE_WORDS, PIRATE_OPENERS, PIRATE_CLOSERS, PIRATE_UI),
+    "brindle": (BRINDLE_WORDS, BRINDLE_OPENERS, BRINDLE_CLOSERS, BRINDLE_UI),
+    "moss": (MOSS_WORDS, MOSS_OPENERS, MOSS_CLOSERS, MOSS_UI),
+}
+
 
 def keep_case(word, replacement):
     if word.isupper() and len(word) > 1:
@@ -185,7 +227,7 @@ def speak(text, words, openers, closers, seed):
             base, _, rest = word.partition("'")
             if base.lower() in words:
                 replacement = words[base.lower()] + "'" + rest
-        if replacement is None and words is PIRATE_WORDS and word.lower().endswith("ing") and len(word) > 5:
+        if replacement is None and words is not BRINDLE_WORDS and word.lower().endswith("ing") and len(word) > 5:
             replacement = word[:-1].lower() + "'"
         return keep_case(word, replacement) if replacement else word
 
@@ -203,12 +245,10 @@ def speak(text, words, openers, closers, seed):
     return out
 
 
-def pirate(text):
-    return speak(text, PIRATE_WORDS, PIRATE_OPENERS, PIRATE_CLOSERS, "pi-to:")
-
-
-def brindle(text):
-    return speak(text, BRINDLE_WORDS, BRINDLE_OPENERS, BRINDLE_CLOSERS, "brindle:")
+def spoken(text, language):
+    """A line in one of the Englishes spoken another way, with its flourishes."""
+    words, openers, closers, _ = SPOKEN[language]
+    return speak(text, words, openers, closers, language + ":")
 
 
 def same_in_another_act(key, english, table):
@@ -235,7 +275,7 @@ def ui_text(key, english, language):
         if key.endswith(".ColorSwatch.colorName") and english in GERMAN_UI["COLOURS"]:
             return GERMAN_UI["COLOURS"][english]
         sys.exit(f"German has no text for '{key}' ({english!r}): add it to tools/lines/de-de-ui.py")
-    overrides, speaker = (PIRATE_UI, pirate) if language == "pi-to" else (BRINDLE_UI, brindle)
+    overrides = SPOKEN[language][3]
     if key in overrides:
         return overrides[key]
     if (text := same_in_another_act(key, english, overrides)) is not None:
@@ -243,12 +283,11 @@ def ui_text(key, english, language):
     # Short labels read best plain; only sentences get the flourishes. A date format stays as it is.
     if key.endswith(".dateFormat"):
         return english
-    return speaker(english) if " " in english.strip() and not key.startswith("ui.") else swap_only(english, language)
+    return spoken(english, language) if " " in english.strip() and not key.startswith("ui.") else swap_only(english, language)
 
 
 def swap_only(text, language):
-    words = PIRATE_WORDS if language == "pi-to" else BRINDLE_WORDS
-    return speak(text, words, [""], [""], language)
+    return speak(text, SPOKEN[language][0], [""], [""], language)
 
 
 ENGLISH = {}
@@ -283,7 +322,7 @@ def write_personas(language):
                 if not lines:
                     sys.exit(f"German has no lines for {persona}.{array}: add them to tools/lines/de-de-*.py")
             else:
-                lines = [pirate(l) if language == "pi-to" else brindle(l) for l in lines]
+                lines = [spoken(l, language) for l in lines]
             out[array] = lines
         with open(os.path.join(folder, name), "w", encoding="utf-8") as f:
             json.dump(out, f, ensure_ascii=False, indent=2)
@@ -319,7 +358,7 @@ def main():
         english_xml = f.read()
     for key, text in re.findall(r'<field id="([^"]*)">(.*?)</field>', english_xml, flags=re.S):
         ENGLISH[html.unescape(key)] = html.unescape(text)
-    for language in ("de-de", "pi-to", "brindle"):
+    for language in ("de-de", *SPOKEN):
         write_translation(language, english_xml)
         write_personas(language)
         write_critics(language)

@@ -23,6 +23,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("histogram --help", "<picture.png>", "--out")]
     [InlineData("replay --help", "<input.json>", "--out")]
     [InlineData("palette --help", "palette")]
+    [InlineData("autoplay --help", "--ending", "--seed", "--speed", "--headless", "--go-broke", "--data-dir", "--report")]
     public void EveryCommandAnswersHelpOnTheOutputStream(string line, params string[] mentions)
     {
         var (code, output, error) = Run(line.Split(' '));
@@ -58,6 +59,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("replay {folder}/missing.json --out {empty}")]
     [InlineData("replay {folder}/missing.json --out {folder}/file")]
     [InlineData("palette extra")]
+    [InlineData("autoplay --headless --ending 5")]
+    [InlineData("autoplay --headless --ending two")]
+    [InlineData("autoplay --speed 0")]
+    [InlineData("autoplay --headless --seed 1.5")]
+    [InlineData("autoplay --headless --report {folder}")]
+    [InlineData("autoplay --headless --data-dir {folder}/file")]
     public void BadInputIsOneLineOnTheErrorStreamAndCode1(string line)
     {
         var args = line.Split(' ').Select(a => a.Replace("{empty}", "").Replace("{folder}", folder)).ToArray();

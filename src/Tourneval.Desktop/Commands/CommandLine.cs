@@ -30,6 +30,7 @@ public static class CommandLine
         JudgeCommand.Create(),
         ExportTranslationsCommand.Create(),
         UbbidubbifyCommand.Create(),
+        AutoplayCommand.Create(),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

@@ -5,6 +5,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Engine.Storage;
+using Tourneval.UI;
 
 namespace Tourneval.Desktop.Commands;
 
@@ -125,6 +126,8 @@ internal static class PlayCommand
                 Start(host);
                 if (Screenshot is null)
                 {
+                    // Only a game the player plays may open pages in his browser; tools and tests never do.
+                    host.Runtime.SetGlobal<IPageOpener>(new BrowserPageOpener());
                     host.Run();
                     return ExitCode.Done;
                 }

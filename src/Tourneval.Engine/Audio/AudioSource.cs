@@ -10,6 +10,11 @@ namespace Tourneval.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private readonly List<AudioVoice> oneShots = [];
+
+    // Voices that have ended, started again for a later sound, so footsteps and chatter allocate nothing. A voice
+    // that ends is reused from the next frame on: until then whoever looked at it still sees the sound it was.
+    private readonly Stack<AudioVoice> ended = [];
+    private readonly List<AudioVoice> endedThisFrame = [];
     private AudioVoice? main;
     private float volume = 1f;
     private bool playedOnAwake;
@@ -110,7 +115,12 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip when the audio clock (<see cref="AudioSystem.DspTime"/>) reaches the time.</summary>
     public void PlayScheduled(double dspTime)
     {
-        main = Clip is null ? null : new AudioVoice(this, Clip, 1f, oneShot: false) { StartAt = dspTime };
+        Retire(main);
+        main = Clip is null ? null : Voice(Clip, 1f, oneShot: false);
+        if (main is not null)
+        {
+            main.StartAt = dspTime;
+        }
     }
 
     /// <summary>Plays a clip once over whatever else plays, at a share of the volume.</summary>
@@ -118,14 +128,21 @@ public sealed class AudioSource : Component
     {
         if (clip is not null && clip.Length > 0)
         {
-            oneShots.Add(new AudioVoice(this, clip, volumeScale, oneShot: true));
+            var voice = Voice(clip, volumeScale, oneShot: true);
+            voice.StartAt = AudioSystem.Of(Runtime).DspTime;
+            oneShots.Add(voice);
         }
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
+        Retire(main);
         main = null;
+        foreach (var voice in oneShots)
+        {
+            Retire(voice);
+        }
         oneShots.Clear();
     }
 
@@ -147,14 +164,21 @@ public sealed class AudioSource : Component
 
     internal void Advance(float dt, double now)
     {
+        foreach (var free in endedThisFrame)
+        {
+            ended.Push(free);
+        }
+        endedThisFrame.Clear();
         if (main is { Paused: false } voice && voice.StartAt <= now && !Step(voice, dt))
         {
+            Retire(main);
             main = null;
         }
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
             if (!Step(oneShots[i], dt))
             {
+                Retire(oneShots[i]);
                 oneShots.RemoveAt(i);
             }
         }
@@ -182,6 +206,24 @@ public sealed class AudioSource : Component
     {
         Stop();
         AudioSystem.Of(Runtime).Remove(this);
+    }
+
+    private AudioVoice Voice(AudioClip clip, float volumeScale, bool oneShot)
+    {
+        if (ended.TryPop(out var voice))
+        {
+            voice.Start(clip, volumeScale, oneShot);
+            return voice;
+        }
+        return new AudioVoice(this, clip, volumeScale, oneShot);
+    }
+
+    private void Retire(AudioVoice? voice)
+    {
+        if (voice is not null)
+        {
+            endedThisFrame.Add(voice);
+        }
     }
 
     /// <summary>Moves a voice on; false when it has ended.</summary>

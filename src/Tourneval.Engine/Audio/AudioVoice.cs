@@ -10,23 +10,21 @@ public sealed class AudioVoice
 
     internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        Id = Interlocked.Increment(ref nextId);
         Source = source;
         Clip = clip;
-        VolumeScale = volumeScale;
-        IsOneShot = oneShot;
+        Start(clip, volumeScale, oneShot);
     }
 
     /// <summary>Unique for every start, so a backend can tell a restart of the same clip from the same sound going on.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
 
     public AudioSource Source { get; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public bool IsOneShot { get; }
+    public bool IsOneShot { get; private set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; internal set; }
@@ -44,4 +42,16 @@ public sealed class AudioVoice
     public float Volume => Source.Mute ? 0 : Math.Clamp(Source.Volume * VolumeScale * Source.OutputGain, 0f, 1f);
 
     public float Pan => Source.PanStereo;
+
+    /// <summary>Starts the voice afresh, with a new identity: its player reuses the voices that have ended.</summary>
+    internal void Start(AudioClip clip, float volumeScale, bool oneShot)
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Clip = clip;
+        VolumeScale = volumeScale;
+        IsOneShot = oneShot;
+        Time = 0;
+        Paused = false;
+        StartAt = 0;
+    }
 }

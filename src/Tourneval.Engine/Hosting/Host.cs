@@ -24,12 +24,15 @@ public abstract class Host : IDisposable
         Restarted();
     }
 
+    /// <summary>How many times faster than the host's own clock the game runs: a fast-forward for watching long play.</summary>
+    public double Speed { get; set; } = 1.0;
+
     /// <summary>One frame: before, the engine's tick, after.</summary>
     public void RunFrame()
     {
         BeginFrame();
         Runtime.MakeCurrent();
-        Runtime.Tick(NextFrameTime());
+        Runtime.Tick(NextFrameTime() * Speed);
         EndFrame();
     }
 

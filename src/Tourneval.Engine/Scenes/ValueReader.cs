@@ -60,9 +60,9 @@ internal static class ValueReader
         {
             return ReadComponent(node, type, context);
         }
-        if (type == typeof(Audio.AudioMixerSnapshot))
+        if (type == typeof(Audio.AudioMixerSnapshot) || type == typeof(Audio.AudioMixerGroup))
         {
-            return ReadSnapshot(node, context);
+            return ReadMixerPart(node, type, context);
         }
         if (type.IsArray)
         {
@@ -104,21 +104,23 @@ internal static class ValueReader
         throw context.Error(node.Start.Line, $"cannot read a value of type {type.Name}");
     }
 
-    /// <summary>A mixer's snapshot as "mixer path#snapshot name": "audio/Mixer#Main".</summary>
-    private static Audio.AudioMixerSnapshot? ReadSnapshot(YamlNode node, BuildContext context)
+    /// <summary>A mixer's snapshot or group as "mixer path#name": "audio/Mixer#Main", "audio/Mixer#Music".</summary>
+    private static object? ReadMixerPart(YamlNode node, Type type, BuildContext context)
     {
         var text = Scalar(node, context);
         var hash = text.LastIndexOf('#');
         if (hash <= 0)
         {
-            throw context.Error(node.Start.Line, $"'{text}' is not a snapshot: write the mixer's path, '#' and the snapshot's name");
+            throw context.Error(node.Start.Line, $"'{text}' names no part of a mixer: write the mixer's path, '#' and the name");
         }
-        var snapshot = context.Runtime.Resources.Load<Audio.AudioMixer>(text[..hash])?.FindSnapshot(text[(hash + 1)..]);
-        if (snapshot is null)
+        var mixer = context.Runtime.Resources.Load<Audio.AudioMixer>(text[..hash]);
+        var name = text[(hash + 1)..];
+        object? part = type == typeof(Audio.AudioMixerGroup) ? mixer?.FindGroup(name) : mixer?.FindSnapshot(name);
+        if (part is null)
         {
-            Logging.Log.Error($"{context.File}:{node.Start.Line}: no mixer snapshot '{text}'");
+            Logging.Log.Error($"{context.File}:{node.Start.Line}: no mixer {(type == typeof(Audio.AudioMixerGroup) ? "group" : "snapshot")} '{text}'");
         }
-        return snapshot;
+        return part;
     }
 
     /// <summary>Sets the members of a record from a mapping of member names to values.</summary>

@@ -16,6 +16,27 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The narrowest screen, width over height, that sees the scene at <see cref="FieldOfView"/>. On a narrower
+    /// or upright screen the view keeps the width it has at this aspect and sees more above and below, rather
+    /// than losing the sides; 0 keeps the vertical field of view on every screen.
+    /// </summary>
+    public float MinimumAspect { get; set; }
+
+    /// <summary>The vertical field of view in degrees on the current screen, widened for a screen narrower than <see cref="MinimumAspect"/>.</summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            if (Aspect >= MinimumAspect)
+            {
+                return FieldOfView;
+            }
+            var tan = MathF.Tan(FieldOfView * MathF.PI / 360f) * MinimumAspect / Aspect;
+            return MathF.Atan(tan) * 360f / MathF.PI;
+        }
+    }
+
     public float NearClipPlane { get; set; } = 0.1f;
 
     public float FarClipPlane { get; set; } = 500f;
@@ -61,7 +82,7 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
         var (x, y) = ToViewport(screenPoint);
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         var t = Transform;
         var direction = t.Forward + (t.Right * (x * tan * Aspect)) + (t.Up * (y * tan));
         return new Ray(t.Position, direction);
@@ -73,7 +94,7 @@ public sealed class Camera : Component
         var t = Transform;
         var offset = world - t.Position;
         var depth = Vector3.Dot(offset, t.Forward);
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         if (MathF.Abs(depth) < 1e-6f)
         {
             return new Vector3(float.NaN, float.NaN, 0);
@@ -102,7 +123,7 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClipPlane, FarClipPlane);
+        Matrix4x4.CreatePerspectiveFieldOfView(ViewFieldOfView * MathF.PI / 180f, Aspect, NearClipPlane, FarClipPlane);
 
     private (float X, float Y) ToViewport(Vector2 screenPoint) =>
         ((screenPoint.X / ScreenSize.X * 2f) - 1f, 1f - (screenPoint.Y / ScreenSize.Y * 2f));

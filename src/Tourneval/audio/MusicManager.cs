@@ -11,7 +11,7 @@ namespace Tourneval.Audio;
 /// The game's one music player: it fades the old song out, then plays a song alone or an intro followed,
 /// on the exact sample after the intro's last, by the song's loop. It lives through every scene change.
 /// </summary>
-public sealed class MusicManager : MonoSingleton<MusicManager>
+public sealed class MusicManager : MonoSingleton<MusicManager>, IMusic
 {
     /// <summary>Where the players' sound goes, and the group of the mix that the music slider turns.</summary>
     public const string MixerPath = "audio/Mixer";
@@ -65,6 +65,7 @@ public sealed class MusicManager : MonoSingleton<MusicManager>
 
     protected override void Awake()
     {
+        Runtime.SetGlobal<IMusic>(this);
         var mixer = Runtime.Resources.Load<AudioMixer>(MixerPath);
         MusicSource = Player("Music", mixer);
         IntroSource = Player("Intro", mixer);

@@ -4,6 +4,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
 using Tourneval.Localisation;
 using Tourneval.Progression;
+using Tourneval.UI;
 
 namespace Tourneval.Boot;
 
@@ -22,6 +23,7 @@ public static class MonoSingletonFactory
         SaveDataManager.Create,
         OrientationTracker.Create,
         MusicManager.Create,
+        AppRateHinter.Create,
     ];
 
     public static void Init()

@@ -100,6 +100,7 @@ public sealed partial class AICustomerController
                     card.StartRoutine(card.PlaySequenceThenDestroyTexture(null));
                 }
             }
+            AppRateHinter.Instance?.IncrementPaintingsMade();
             player.SaveGame();
             painting.SceneObject.Destroy();
             target = null;

@@ -40,6 +40,8 @@ public sealed class CustomerSoundPlayer : Component
     public AudioClip[] customerBuy = [];
     public AudioClip[] customerMumble = [];
 
+    private readonly FootstepZones zones = new();
+
     public void PlayPositiveSound() => Interrupt(customerPositiveReactions);
 
     public void PlayNegativeSound() => Interrupt(customerNegativeReactions);
@@ -64,6 +66,41 @@ public sealed class CustomerSoundPlayer : Component
     public void PlayFootstepSound() => Step(currentFootsteps);
 
     public void PlayQuietFootstepSound() => Step(currentQuietFootsteps);
+
+    /// <summary>A floor zone: its surface tag chooses both sets of footsteps.</summary>
+    public void OnTriggerEnter(Collider zone)
+    {
+        if (zones.Enter(zone))
+        {
+            SetFootsteps(zones.Current!);
+        }
+    }
+
+    public void OnTriggerExit(Collider zone)
+    {
+        if (zones.Exit(zone))
+        {
+            SetFootsteps(zones.Current!);
+        }
+    }
+
+    /// <summary>The footsteps of a surface; quiet wood is the gallery's hush, where even walking is soft.</summary>
+    public void SetFootsteps(string surface)
+    {
+        (currentFootsteps, currentQuietFootsteps) = surface switch
+        {
+            FootstepZones.Wood => (woodFootsteps, quietWoodFootsteps),
+            FootstepZones.Stone => (stoneFootsteps, quietStoneFootsteps),
+            FootstepZones.Carpet => (carpetFootsteps, quietCarpetFootsteps),
+            FootstepZones.Gravel => (gravelFootsteps, quietGravelFootsteps),
+            FootstepZones.QuietWood => (quietWoodFootsteps, quietWoodFootsteps),
+            _ => (currentFootsteps, currentQuietFootsteps),
+        };
+        Log.Info($"Set customer footsteps to {SurfaceName(surface)}");
+    }
+
+    /// <summary>How a surface is named in the footstep log lines: "quiet wood" for "QuietWood".</summary>
+    public static string SurfaceName(string surface) => surface == FootstepZones.QuietWood ? "quiet wood" : surface.ToLowerInvariant();
 
     protected override void Start()
     {

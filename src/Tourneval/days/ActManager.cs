@@ -91,7 +91,7 @@ public sealed class ActManager : Component, IPauseSwitch
             {
                 agentSpawner.Expenses = expenses;
             }
-            if (Runtime.FindObjectOfType<CanvasPainter>(includeInactive: true) is { } painter)
+            if (CanvasPainter.Current(Runtime) is { } painter)
             {
                 painter.EnableLazyBrushTool(highlight: false);
                 painter.EnableSprayTool(highlight: false);

@@ -25,7 +25,7 @@ public sealed partial class Player
             fame = [.. Enumerable.Range(0, PlayerData.FactionCount).Select(f => GetFame((AICustomerPersona.Faction)f))],
             CanContinue = true,
         };
-        var painter = Runtime.FindObjectOfType<CanvasPainter>(includeInactive: true);
+        var painter = CanvasPainter.Current(Runtime);
         record.sprayToolUnlocked = painter?.IsSprayBrushEnabled ?? previous.sprayToolUnlocked;
         record.lazyToolUnlocked = painter?.IsLazyBrushEnabled ?? previous.lazyToolUnlocked;
         record.easelPainting = Runtime.FindObjectOfType<InteractableEasel>(includeInactive: true) is { } easel && painter is not null

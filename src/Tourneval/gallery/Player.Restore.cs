@@ -30,7 +30,7 @@ public sealed partial class Player
             }
             RestoreFame(save.fame);
             playerData.money.Value = save.money;
-            var painter = Runtime.FindObjectOfType<CanvasPainter>(includeInactive: true);
+            var painter = CanvasPainter.Current(Runtime);
             if (save.sprayToolUnlocked)
             {
                 painter?.EnableSprayTool(false);

@@ -60,7 +60,9 @@ internal static class ArtCache
     {
         try
         {
-            return JsonSerializer.Deserialize<JsonImagePool>(text, Json) ?? throw new InvalidDataException("the index is null");
+            var pool = JsonSerializer.Deserialize<JsonImagePool>(text, Json) ?? throw new InvalidDataException("the index is null");
+            // The reader holds fields to their declared types but lets a null stand in an array.
+            return pool.paintings.Any(p => p is null) ? throw new InvalidDataException("an artwork of the index is null") : pool;
         }
         catch (JsonException e)
         {
@@ -156,7 +158,7 @@ internal static class ArtCache
         }
         catch (IOException e)
         {
-            Log.Error($"The art cache's index could not be written: {e.Message}");
+            Log.Warning($"The art cache's index could not be written: {e.Message}");
             return false;
         }
     }

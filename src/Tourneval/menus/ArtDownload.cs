@@ -66,7 +66,7 @@ internal sealed class ArtDownload(Uri baseAddress, string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The art cache could not be filled: {e.Message}");
+            Log.Warning($"The art cache could not be filled: {e.Message}");
             return null;
         }
         finally

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tourneval.Engine;
-using Tourneval.Engine.Audio;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
@@ -10,14 +9,12 @@ using Tourneval.Localisation;
 namespace Tourneval.Menus;
 
 /// <summary>
-/// The player's settings beside the language list: music and effects volume, full screen, the window's size,
-/// vertical sync, a frame-rate cap and the interface's scale. Each change is applied at once and written to the
+/// The player's settings beside the language list and the volumes (<see cref="Audio.AudioOptions"/>): full screen,
+/// the window's size, vertical sync, a frame-rate cap and the interface's scale. Each change is applied at once and written to the
 /// preferences, so it holds next time.
 /// </summary>
 public sealed class GameSettings : Component
 {
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string SoundVolumeKey = "SoundVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string VerticalSyncKey = "VerticalSync";
     public const string InterfaceScaleKey = "InterfaceScale";
@@ -27,12 +24,9 @@ public sealed class GameSettings : Component
 
     /// <summary>What a desktop expects until the player chooses: as smooth as a common screen shows.</summary>
     public const int DefaultFrameRateCap = 60;
-    public const string MixerPath = "audio/Mixer";
     public const float MinInterfaceScale = 0.75f;
     public const float MaxInterfaceScale = 1.5f;
 
-    public Slider? musicVolume;
-    public Slider? soundVolume;
     public Slider? interfaceScale;
     public Toggle? fullscreen;
     public Toggle? verticalSync;
@@ -58,7 +52,7 @@ public sealed class GameSettings : Component
 
     private readonly List<(int Width, int Height)> offeredSizes = [];
 
-    /// <summary>Applies the stored settings to the window, the mixer and every interface now open.</summary>
+    /// <summary>Applies the stored settings to the window and every interface now open.</summary>
     public static void ApplyStored(Runtime runtime)
     {
         var prefs = runtime.Preferences;
@@ -67,11 +61,6 @@ public sealed class GameSettings : Component
         display.VerticalSync = prefs.GetInt(VerticalSyncKey, 1) != 0;
         display.WindowSize = (Math.Max(0, prefs.GetInt(WindowWidthKey)), Math.Max(0, prefs.GetInt(WindowHeightKey)));
         display.FrameRateCap = Math.Max(0, prefs.GetInt(FrameRateCapKey, DefaultFrameRateCap));
-        if (runtime.Resources.Load<AudioMixer>(MixerPath) is { } mixer)
-        {
-            mixer.SetFloat(MusicVolumeKey, Decibels(prefs.GetFloat(MusicVolumeKey, 1f)));
-            mixer.SetFloat(SoundVolumeKey, Decibels(prefs.GetFloat(SoundVolumeKey, 1f)));
-        }
         var scale = Math.Clamp(prefs.GetFloat(InterfaceScaleKey, 1f), MinInterfaceScale, MaxInterfaceScale);
         foreach (var canvas in runtime.FindObjectsOfType<Canvas>(includeInactive: true))
         {
@@ -82,15 +71,9 @@ public sealed class GameSettings : Component
         }
     }
 
-    /// <summary>A slider's 0 to 1 as the mixer's decibels: silence at 0, the group's own level at 1.</summary>
-    public static float Decibels(float volume) =>
-        volume <= 0.0001f ? AudioMixer.Silence : MathF.Max(AudioMixer.Silence, 20f * MathF.Log10(Math.Clamp(volume, 0f, 1f)));
-
     protected override void Start()
     {
         var prefs = Runtime.Preferences;
-        BindSlider(musicVolume, MusicVolumeKey);
-        BindSlider(soundVolume, SoundVolumeKey);
         BindSlider(interfaceScale, InterfaceScaleKey);
         BindToggle(fullscreen, FullscreenKey, false);
         BindToggle(verticalSync, VerticalSyncKey, true);

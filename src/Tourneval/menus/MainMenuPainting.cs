@@ -118,7 +118,7 @@ public sealed partial class MainMenuPainting : Component
                 IsLoaded = true;
                 yield break;
             }
-            SelectPaintingFromPool(cache);
+            yield return SelectPaintingFromPool(cache);
             link = cache.link;
         }
         if (canvasTexture is not null)
@@ -146,7 +146,7 @@ public sealed partial class MainMenuPainting : Component
             Log.Info("No network: the main menu's art comes from the cache");
             yield break;
         }
-        var download = new ArtDownload(new Uri(server, PaintingOfTheWeekUrl), localImagePath) { RequestTimeout = TimeSpan.FromSeconds(requestTimeout) };
+        var download = new ArtDownload(new Uri(server, PaintingOfTheWeekUrl), localImagePath) { RequestTimeout = TimeSpan.FromSeconds(Math.Max(0.1f, requestTimeout)) };
         var token = cancel.Token;
         var work = Task.Run(() => download.RunAsync(cache, token), token);
         yield return new WaitUntil(() => work.IsCompleted);
@@ -158,41 +158,55 @@ public sealed partial class MainMenuPainting : Component
         {
             yield break;
         }
-        SelectPaintingFromPool(index);
+        yield return SelectPaintingFromPool(index);
         link = index.link;
         Log.Info($"Main menu painting: {canvasTexture?.Name ?? "none"}");
         webSuccess = true;
     }
 
-    /// <summary>Picks an artwork at random and decodes its cached image; a missing or refused image leaves it blank.</summary>
-    private void SelectPaintingFromPool(JsonImagePool pool)
+    /// <summary>
+    /// Picks an artwork at random and decodes its cached image on a worker, since a large one takes longer than a
+    /// frame; a missing or refused image leaves it blank.
+    /// </summary>
+    private IEnumerator SelectPaintingFromPool(JsonImagePool pool)
     {
         if (pool.paintings.Length == 0)
         {
-            return;
+            yield break;
         }
         var image = pool.paintings[GameRandom.Range(0, pool.paintings.Length)];
-        canvasTexture = new Texture2D(image.width, image.height) { Name = image.uri };
         var file = Path.Combine(Folder, image.uri);
-        if (File.Exists(file))
-        {
-            try
-            {
-                if (!canvasTexture.TryLoadImage(FileInput.ReadAllBytes(file, ArtCache.MaxImageBytes), image.width, image.height, out var problem))
-                {
-                    Log.Warning($"Artwork '{image.uri}' of the art cache is refused: {problem}");
-                }
-            }
-            catch (FileInputException e)
-            {
-                Log.Warning($"Artwork of the art cache cannot be read: {e.Message}");
-            }
-        }
+        var decoding = Task.Run(() => Decode(file, image), cancel.Token);
+        yield return new WaitUntil(() => decoding.IsCompleted);
+        canvasTexture = decoding.IsCompletedSuccessfully ? decoding.GetAwaiter().GetResult() : new Texture2D(image.width, image.height);
+        canvasTexture.Name = image.uri;
         if (authorText is not null)
         {
             authorText.Content = image.name;
         }
         isPortrait = image.isPortrait;
+    }
+
+    /// <summary>The artwork's image from the cache, or a blank one of its size when the file is missing or refused.</summary>
+    private static Texture2D Decode(string file, JsonImage image)
+    {
+        var texture = new Texture2D(image.width, image.height);
+        if (!File.Exists(file))
+        {
+            return texture;
+        }
+        try
+        {
+            if (!texture.TryLoadImage(FileInput.ReadAllBytes(file, ArtCache.MaxImageBytes), image.width, image.height, out var problem))
+            {
+                Log.Warning($"Artwork '{image.uri}' of the art cache is refused: {problem}");
+            }
+        }
+        catch (FileInputException e)
+        {
+            Log.Warning($"Artwork of the art cache cannot be read: {e.Message}");
+        }
+        return texture;
     }
 
     /// <summary>The artwork over the cloth, turned for a landscape artwork, as the painting's main texture.</summary>

@@ -40,6 +40,9 @@ public sealed class MainMenuUI : Component
 
     public UIEventBroadcaster? broadcaster;
 
+    /// <summary>The audience in front of the curtains, taken from the scene transitioner as the menu starts.</summary>
+    public AudienceController? audienceController;
+
     private readonly (string Event, Action Handler)[] handlers;
 
     public MainMenuUI()
@@ -62,6 +65,7 @@ public sealed class MainMenuUI : Component
 
     protected override void Start()
     {
+        audienceController = AudienceController.instance;
         continueButton?.SetActive(CanContinue);
         ShowConfirmation(false);
         settingsPanel?.Close();

@@ -40,6 +40,8 @@ public sealed partial class PaintingInspectorUI : Component, IPaintingInspection
 
     public UIEventBroadcaster? broadcaster;
 
+    private Action<string>? typed;
+
     /// <summary>
     /// Where the panel goes while a text field is edited, so that an on-screen keyboard leaves it in view. A
     /// desktop has no such keyboard, and its layout keeps the panel where it is.
@@ -248,18 +250,23 @@ public sealed partial class PaintingInspectorUI : Component, IPaintingInspection
     {
     }
 
-    public void OnNameTextChange()
-    {
-    }
+    /// <summary>Each key typed into the title taps.</summary>
+    public void OnNameTextChange() => broadcaster?.Invoke(UISoundScript.TypeEvent);
 
     protected override void OnEnable()
     {
         broadcaster ??= GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
+        typed ??= _ => OnNameTextChange();
+        nameText?.OnValueChanged.AddListener(typed);
         broadcaster?.AddListeners(handlers);
     }
 
     protected override void OnDisable()
     {
+        if (typed is not null)
+        {
+            nameText?.OnValueChanged.RemoveListener(typed);
+        }
         broadcaster?.RemoveListeners(handlers);
         MoveTo(Vector2.Zero);
         if (session is not null)

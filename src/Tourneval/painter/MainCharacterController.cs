@@ -4,6 +4,7 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Navigation;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Scenes;
+using Tourneval.Figures;
 using Tourneval.Gallery;
 
 namespace Tourneval.Painter;
@@ -24,8 +25,14 @@ public sealed partial class MainCharacterController : Component, IMainCharacter
     /// <summary>He is not inside an interaction: the movement state is the one running.</summary>
     public bool isIdle => movementController is { isActiveState: true };
 
+    // The look put on over his own figure's model, and whose it is.
+    private SceneObject? worn;
+    private AvatarSelection.Avatar wornAvatar = AvatarSelection.Avatar.Tourneval;
+
     /// <summary>The sleep he is in now, if any; the bed sets it.</summary>
     internal InteractableBed.SleepState? sleep { get; set; }
+
+    public bool isAsleep => sleep is not null;
 
     public bool EndSleep() => sleep?.End() ?? false;
 
@@ -36,6 +43,10 @@ public sealed partial class MainCharacterController : Component, IMainCharacter
             WearGuestModel(selection.CurrentAvatar);
         }
     }
+
+    protected override void OnEnable() => AvatarSelection.Instance?.onAvatarChanged.AddListener(OnAvatarChanged);
+
+    protected override void OnDisable() => AvatarSelection.Instance?.onAvatarChanged.RemoveListener(OnAvatarChanged);
 
     protected override void Start()
     {
@@ -56,9 +67,27 @@ public sealed partial class MainCharacterController : Component, IMainCharacter
         }
     }
 
+    /// <summary>A look chosen in the settings while he is in the gallery: he changes at once, and the guest's words come with him.</summary>
+    private void OnAvatarChanged(AvatarSelection.Avatar avatar)
+    {
+        if (avatar == wornAvatar)
+        {
+            return;
+        }
+        if (avatar == AvatarSelection.Avatar.Tourneval)
+        {
+            WearOwnModel();
+        }
+        else
+        {
+            WearGuestModel(avatar);
+        }
+        AvatarSelection.LoadTextVariant(avatar);
+    }
+
     /// <summary>
-    /// Puts a guest artist's model in place of his own. A guest model that cannot be found keeps his own, so
-    /// that he never walks the gallery invisible.
+    /// Puts a guest artist's model in place of the one he wears. A guest model that cannot be found keeps the
+    /// one he has, so that he never walks the gallery invisible.
     /// </summary>
     private void WearGuestModel(AvatarSelection.Avatar avatar)
     {
@@ -69,12 +98,40 @@ public sealed partial class MainCharacterController : Component, IMainCharacter
             Log.Warning($"The painter has no model to swap or no guest model '{path}'; he keeps his own");
             return;
         }
-        var parent = own.Transform.Parent;
+        var parent = Transform;
         var position = own.Transform.LocalPosition;
-        own.SceneObject.Destroy();
-        var model = guest.Instantiate(parent, Runtime);
-        model.Transform.LocalPosition = position;
-        model.Transform.LocalRotation = Quaternion.Identity;
+        TakeOffModel(own);
+        worn = guest.Instantiate(parent, Runtime);
+        worn.Transform.LocalPosition = position;
+        worn.Transform.LocalRotation = Quaternion.Identity;
+        wornAvatar = avatar;
+    }
+
+    /// <summary>Back in his own look after a guest's: his figure dressed afresh, where the guest stood.</summary>
+    private void WearOwnModel()
+    {
+        if (GetComponent<Figure>() is not { } figure || GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true) is not { } guestModel)
+        {
+            return;
+        }
+        TakeOffModel(guestModel);
+        worn = new SceneObject(SceneObject.Name + " Model");
+        worn.Transform.SetParent(Transform, worldPositionStays: false);
+        worn.AddComponent<Figure>().look = figure.look;
+        wornAvatar = AvatarSelection.Avatar.Tourneval;
+    }
+
+    /// <summary>Removes the model he wears: a worn look goes whole, his own figure's model alone.</summary>
+    private void TakeOffModel(Engine.Animation.Animator model)
+    {
+        if (worn is { IsDestroyed: false })
+        {
+            worn.Destroy();
+        }
+        else
+        {
+            model.SceneObject.Destroy();
+        }
     }
 
     /// <summary>The painter's navigation: the agent walks, the obstacle keeps others off him while he works.</summary>

@@ -61,10 +61,10 @@ public sealed partial class BasicProgressionTracker
         var exit = Exit.Find();
         yield return new WaitWhile(() => exit is { IsDestroyed: false, locked: true });
 
-        // A painter asleep would only wake at the clock's next event, and the clock stands still for the visit.
+        // A painter asleep would only wake at the clock's next event, and the clock stands still for the visit;
+        // one already at his bed lies down after this, and is woken then.
         var painter = Player.Instance?.PlayerController;
-        painter?.EndSleep();
-        yield return new WaitUntil(() => painter is not { isIdle: false } || painter is Component { IsDestroyed: true });
+        yield return new WaitUntil(() => Awake(painter));
 
         Log.Info("Priming for critic");
         var lookTarget = new SceneObject("LookTarget");
@@ -124,6 +124,13 @@ public sealed partial class BasicProgressionTracker
             }
         }
         return candidates;
+    }
+
+    /// <summary>Wakes the painter if he sleeps; true once he is free, or gone.</summary>
+    internal static bool Awake(IMainCharacter? painter)
+    {
+        painter?.EndSleep();
+        return painter is not { isIdle: false } || painter is Component { IsDestroyed: true };
     }
 
     private static List<AICustomerController> Customers() =>

@@ -79,9 +79,17 @@ public sealed partial class BasicProgressionTracker : ProgressionTracker
         }
     }
 
-    public override void Win() => StageVisit(agentName);
+    public override void Win()
+    {
+        StageVisit(agentName);
+        IMusic.Stop();
+    }
 
-    public void WinSecondary() => StageVisit(agentNameAdditional);
+    public void WinSecondary()
+    {
+        StageVisit(agentNameAdditional);
+        IMusic.Stop();
+    }
 
     public override void Lose()
     {

@@ -55,7 +55,7 @@ public sealed class CreditsUI : Component
         SetBackgroundAlpha(0f);
         SetTextAlpha(0f);
         SetBars(0f);
-        PlaceCredits(0f);
+        ShowCredits(false);
     }
 
     public void FadeIn(float duration) => FadeIn(overlayImageColor, duration);
@@ -98,6 +98,7 @@ public sealed class CreditsUI : Component
         textColor = epilogueTextColor;
         SetBackgroundAlpha(0f);
         SetTextAlpha(0f);
+        ShowCredits(false);
     }
 
     protected override void OnDisable() => StopAllRoutines();
@@ -120,7 +121,7 @@ public sealed class CreditsUI : Component
 
     private IEnumerator Credits()
     {
-        PlaceCredits(0f);
+        ShowCredits(true);
         for (var elapsed = 0f; elapsed < cinematicFadeTime; elapsed += Clock.DeltaTime)
         {
             SetBars(blackbarHeight * elapsed / cinematicFadeTime);
@@ -176,6 +177,13 @@ public sealed class CreditsUI : Component
                 bar.SizeDelta = bar.SizeDelta with { Y = height };
             }
         }
+    }
+
+    /// <summary>The credits block waits out of sight, below the window, until it rolls.</summary>
+    private void ShowCredits(bool shown)
+    {
+        creditsScrollContent?.SceneObject.SetActive(shown);
+        PlaceCredits(0f);
     }
 
     /// <summary>The credits block after this many seconds of scrolling: it starts one window height below the window.</summary>

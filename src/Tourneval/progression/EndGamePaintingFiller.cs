@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tourneval.Core;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.World;
@@ -28,7 +29,7 @@ public sealed class EndGamePaintingFiller : Component
         var order = sold.Select(p => (p, key: GameRandom.Value)).OrderBy(p => p.key).Select(p => p.p).ToList();
         var slots = Runtime.FindObjectsOfType<InteractablePainting>(includeInactive: true);
         var mesh = paintingMesh ?? CanvasMesh();
-        var material = paintingMaterial ?? new Material(new Shader(MeshRenderer.WorldShaderName));
+        var material = paintingMaterial ?? CanvasMaterial();
         for (var i = 0; i < slots.Count; i++)
         {
             if (i >= order.Count)
@@ -43,6 +44,14 @@ public sealed class EndGamePaintingFiller : Component
             slots[i].container.PutPainting(painting);
             slots[i].UpdateFrame(painting);
         }
+    }
+
+    /// <summary>Plain white cloth under the picture, lit as the gallery lights it.</summary>
+    private static Material CanvasMaterial()
+    {
+        var material = new Material(new Shader(MeshRenderer.WorldShaderName)) { Name = "Canvas cloth" };
+        material.SetColor(MeshRenderer.ColorProperty, Color.White);
+        return material;
     }
 
     private static Mesh CanvasMesh()

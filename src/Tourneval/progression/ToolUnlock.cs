@@ -48,7 +48,7 @@ public abstract class ToolUnlock : Component
     /// <summary>Turns the brush on at the easel, with its highlight.</summary>
     protected abstract void Enable(CanvasPainter painter);
 
-    protected static CanvasPainter? Painter => Engine.Runtime.Current.FindObjectOfType<CanvasPainter>(includeInactive: true);
+    protected static CanvasPainter? Painter => CanvasPainter.Current(Engine.Runtime.Current);
 
     protected void Unlock(float announceAfter)
     {

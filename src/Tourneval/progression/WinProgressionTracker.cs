@@ -10,6 +10,7 @@ using Tourneval.Engine.UI;
 using Tourneval.Gallery;
 using Tourneval.Personas;
 using Tourneval.Services;
+using Tourneval.UI;
 
 namespace Tourneval.Progression;
 
@@ -69,6 +70,7 @@ public sealed class WinProgressionTracker : ProgressionTracker
     {
         Player.Instance?.steam.SetUserAchievement(SteamIntegration.Achivement.ReachEuphoria);
         Log.Warning("Wackyness initiated");
+        AudioTripController.OfInterface()?.tripShot?.TransitionTo(wackynessTime);
         var end = Clock.Time + wackynessTime;
         while (Clock.Time < end)
         {
@@ -113,11 +115,11 @@ public sealed class WinProgressionTracker : ProgressionTracker
         }
         Log.Info("Waiting for customers");
         yield return new WaitUntil(() => customers.All(c => c.IsDestroyed || c.isIdle));
-        // The clock has stopped for good: a sleeping painter would never wake by it.
+        // The clock has stopped for good: a sleeping painter would never wake by it, nor one lying down meanwhile.
         var painter = Player.Instance?.PlayerController;
-        painter?.EndSleep();
         Log.Info("Waiting for idle player");
-        yield return new WaitUntil(() => painter is not { isIdle: false } || painter is Component { IsDestroyed: true });
+        yield return new WaitUntil(() => BasicProgressionTracker.Awake(painter));
+        AudioTripController.OfInterface()?.mainShot?.TransitionTo(2f);
         Player.Instance?.steam.SetUserAchievement(achievementToTrigger);
         ISceneLoader.Load(winLevelName);
     }

@@ -45,6 +45,9 @@ public sealed partial class WinUI : Component
     /// <summary>The size of the painting's frame as the panel was made, for an upright painting.</summary>
     private Vector2 uprightFrame;
 
+    /// <summary>Where the caption under the painting stood as the panel was made.</summary>
+    private Vector2? uprightCaption;
+
     /// <summary>The painter's hold while the panel is open.</summary>
     private HoldState? hold;
 
@@ -126,7 +129,8 @@ public sealed partial class WinUI : Component
 
     /// <summary>
     /// Shows the painting's frame only with a painting in it, and turns the frame with a landscape painting,
-    /// shrunk to the width the upright frame had, so the picture stays inside it and out of the text.
+    /// shrunk to the width the upright frame had, so the picture stays inside it and out of the text; the
+    /// caption follows the frame's foot.
     /// </summary>
     private void FitFrame(bool shown, bool isPortrait)
     {
@@ -142,6 +146,12 @@ public sealed partial class WinUI : Component
         frame.SizeDelta = isPortrait ? uprightFrame : new Vector2(uprightFrame.Y, uprightFrame.X);
         var scale = isPortrait || uprightFrame.Y <= 0f ? 1f : uprightFrame.X / uprightFrame.Y;
         frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        if (imageText?.GetComponent<RectTransform>() is { } caption)
+        {
+            uprightCaption ??= caption.AnchoredPosition;
+            var shownHeight = (isPortrait ? uprightFrame.Y : uprightFrame.X) * scale;
+            caption.AnchoredPosition = uprightCaption.Value + new Vector2(0f, (uprightFrame.Y - shownHeight) / 2f);
+        }
     }
 
     private static void SetText(Text? widget, string text)

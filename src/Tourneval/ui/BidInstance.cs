@@ -28,6 +28,9 @@ public sealed class BidInstance : NotificationInstance
     /// <summary>How long the price shows the colour of a haggle's outcome.</summary>
     private const float FlashSeconds = 0.8f;
 
+    /// <summary>An offer ends as a refusal when its time runs out unseen, so it always shows.</summary>
+    public override bool waitsForPlayer => true;
+
     public Image? portraitImage;
     public RawImage? paintingImage;
     public RawImage? circlePaintingImage;

@@ -93,9 +93,9 @@ public sealed partial class BillsInstance : NotificationInstance
     {
         canceled = false;
         var start = Clock.Time;
-        while (!canceled && Clock.Time - start < duration)
+        while (!canceled && Clock.Time - start - waitedSeconds < duration)
         {
-            var elapsed = Clock.Time - start;
+            var elapsed = Clock.Time - start - waitedSeconds;
             SetBubbleScale(PopupScale(elapsed));
             var span = duration - (2f * popupTime);
             TickNotificationPosition(span > 0f ? elapsed / span : 0f);

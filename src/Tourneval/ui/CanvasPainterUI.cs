@@ -112,7 +112,11 @@ public sealed partial class CanvasPainterUI : Component
         if (sizeSlider is not null)
         {
             ChangeBrushSize(sizeSlider);
-            sizeSlider.OnValueChanged.AddListener(_ => ChangeBrushSize(sizeSlider));
+            sizeSlider.OnValueChanged.AddListener(_ =>
+            {
+                ChangeBrushSize(sizeSlider);
+                SendMessageUpwards(nameof(UISoundScript.PlaySizeSound), sizeSlider);
+            });
         }
         clearConfirmation?.SetActive(false);
         ShowColorName();
@@ -357,6 +361,7 @@ public sealed partial class CanvasPainterUI : Component
             painting.timeSpent = 0f;
         }
         openTime = Clock.Time;
+        SendMessageUpwards(UISoundScript.ClearEvent);
         Log.Info("The canvas is wiped clean");
     }
 

@@ -32,6 +32,9 @@ public partial class InformationInstance : NotificationInstance
     /// <summary>The close button.</summary>
     public Button? okButton;
 
+    /// <summary>A card that asks a question answers no with this button: it ends the card, as a cancel does.</summary>
+    public Button? dismissButton;
+
     public bool cancelable;
 
     /// <summary>The card has no end of its own; only a cancel or its close button's callback ends it.</summary>
@@ -47,6 +50,9 @@ public partial class InformationInstance : NotificationInstance
     public bool canceled;
 
     public bool killTextureOnLifetimeEnd;
+
+    /// <summary>A card that stays until the player deals with it, or whose button does something, is never kept waiting.</summary>
+    public override bool waitsForPlayer => indefinite || onClose is not null;
 
     private PointerHover? hover;
 
@@ -168,6 +174,7 @@ public partial class InformationInstance : NotificationInstance
         if (cancelable)
         {
             okButton?.OnClick.AddListener(Close);
+            dismissButton?.OnClick.AddListener(Cancel);
             if (popupBubble is not null)
             {
                 hover ??= popupBubble.SceneObject.AddComponent<PointerHover>();
@@ -179,7 +186,7 @@ public partial class InformationInstance : NotificationInstance
         Log.Info("Showing");
         while (true)
         {
-            var t = Clock.Time - start;
+            var t = Clock.Time - start - waitedSeconds;
             if (canceled || (!indefinite && t >= duration))
             {
                 Log.Info("End showing");

@@ -61,6 +61,34 @@ public class NotificationInstance : Component, ICanvasCover
 
     public RectTransform? ExpansionBox => expansionBox;
 
+    /// <summary>Whether the card asks the player for something, so that the feed always shows it; a card that only tells may wait for a place.</summary>
+    public virtual bool waitsForPlayer => false;
+
+    /// <summary>Whether the card is waiting out of sight for a place in the feed.</summary>
+    public bool IsWaitingInFeed { get; private set; }
+
+    /// <summary>Seconds the card has waited out of sight; its life stands still meanwhile, so nothing ends unseen.</summary>
+    public float waitedSeconds;
+
+    private CanvasGroup? waitingGroup;
+
+    /// <summary>Hides the card while the feed has no place for it, and shows it again when it has.</summary>
+    public void WaitInFeed(bool waiting)
+    {
+        if (waiting)
+        {
+            waitedSeconds += Clock.DeltaTime;
+        }
+        if (waiting == IsWaitingInFeed)
+        {
+            return;
+        }
+        IsWaitingInFeed = waiting;
+        waitingGroup ??= SceneObject.AddComponent<CanvasGroup>();
+        waitingGroup.Alpha = waiting ? 0f : 1f;
+        waitingGroup.BlocksRaycasts = !waiting;
+    }
+
     private Action? retext;
 
     /// <summary>
@@ -182,7 +210,7 @@ public class NotificationInstance : Component, ICanvasCover
 
     /// <summary>
     /// Moves the bubble a step towards its place: rightwards along a horizontal feed, whose rows wrap downwards,
-    /// and downwards along a vertical one, whose rows wrap rightwards. A card takes its row at once.
+    /// and downwards along a vertical one, whose rows wrap rightwards. A card takes a new row, and its place in it, at once.
     /// </summary>
     protected void SlideAlongFeed()
     {
@@ -192,9 +220,10 @@ public class NotificationInstance : Component, ICanvasCover
         }
         var deltaTime = Clock.DeltaTime;
         var position = popupBubble.AnchoredPosition;
+        // A card that changes row goes straight to its place there, rather than sliding over the row's other cards.
         popupBubble.AnchoredPosition = Feed is { IsVerticalFeed: true }
-            ? new Vector2(feedDisplayRow, NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime))
-            : new Vector2(NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime), -feedDisplayRow);
+            ? new Vector2(feedDisplayRow, position.X == feedDisplayRow ? NotificationMotion.Approach(position.Y, feedDisplayTargetX, deltaTime) : feedDisplayTargetX)
+            : new Vector2(position.Y == -feedDisplayRow ? NotificationMotion.Approach(position.X, -feedDisplayTargetX, deltaTime) : -feedDisplayTargetX, -feedDisplayRow);
     }
 
     protected override void OnDestroy()

@@ -61,14 +61,14 @@ public sealed class SpeechBubbleInstance : NotificationInstance
     }
 
     /// <summary>Brings the card at most to the start of its shrinking, so it ends within <see cref="NotificationInstance.popupTime"/>.</summary>
-    public override void Cancel() => startTime = MathF.Min(startTime, Clock.Time - duration + popupTime);
+    public override void Cancel() => startTime = MathF.Min(startTime, Clock.Time - waitedSeconds - duration + popupTime);
 
     public override IEnumerator PlaySequence(Transform? followPoint)
     {
         startTime = Clock.Time;
         while (true)
         {
-            var t = Clock.Time - startTime;
+            var t = Clock.Time - startTime - waitedSeconds;
             if (t >= duration)
             {
                 EndLife();

@@ -24,6 +24,9 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>The template of the evening's bills.</summary>
     public Template? billsTemplate;
 
+    /// <summary>The template of a card that asks the player a yes-or-no question.</summary>
+    public Template? questionTemplate;
+
     /// <summary>The header of the card that reports a sale.</summary>
     [Translateable("Header of the card that reports a sale")]
     public string transactionTitle = "Transaction";
@@ -34,6 +37,12 @@ public sealed class SpeechBubbleManager : Component
 
     /// <summary>Room between two cards of the feed.</summary>
     public float feedBubbleSpacing = 10f;
+
+    /// <summary>
+    /// How much of the screen, across the feed, its rows may take before cards that only tell the player
+    /// something wait out of sight for a place, so that the feed never buries the room.
+    /// </summary>
+    public float feedDepthShare = 0.2f;
 
     /// <summary>The container of the vertical feed, used while a phone is held upright.</summary>
     public RectTransform? verticalTransform;
@@ -55,6 +64,8 @@ public sealed class SpeechBubbleManager : Component
     private bool[] held = [];
     private float[] targets = [];
     private float[] rows = [];
+    private bool[] waiting = [];
+    private bool[] hidden = [];
 
     public bool IsVerticalFeed => verticalFeed && verticalTransform is not null;
 
@@ -69,6 +80,20 @@ public sealed class SpeechBubbleManager : Component
     /// <summary>A card of <paramref name="time"/> seconds whose close button calls <paramref name="onCancel"/>.</summary>
     public InformationInstance? CreateActionableCancelableTimedNotification(string header, string content, float time, InformationInstance.NotificationType type, Texture? image, Action? onCancel) =>
         Show(Template is { } template ? InformationInstance.CreateCancelable(template, header, content, time, type, image, cancelable: true, onCancel) : null);
+
+    /// <summary>
+    /// A question of <paramref name="time"/> seconds: its yes button calls <paramref name="onYes"/>; its no button,
+    /// or no answer in time, ends it and nothing more.
+    /// </summary>
+    public InformationInstance? CreateQuestion(string header, string content, float time, InformationInstance.NotificationType type, Texture? image, Action onYes)
+    {
+        if (questionTemplate is null)
+        {
+            Engine.Logging.Log.Error($"No question card template on '{SceneObject.Path}'");
+            return null;
+        }
+        return Show(InformationInstance.CreateCancelable(questionTemplate, header, content, time, type, image, cancelable: true, onYes));
+    }
 
     /// <summary>A card that stays until its close button's <paramref name="onCancel"/> ends it.</summary>
     public InformationInstance? CreateIndefiniteNotification(string header, string content, InformationInstance.NotificationType type, Texture? image, Action? onCancel) =>
@@ -161,6 +186,8 @@ public sealed class SpeechBubbleManager : Component
             held = new bool[count * 2];
             targets = new float[count * 2];
             rows = new float[count * 2];
+            waiting = new bool[count * 2];
+            hidden = new bool[count * 2];
         }
         if (count == 0)
         {
@@ -175,15 +202,19 @@ public sealed class SpeechBubbleManager : Component
             held[i] = card.IsBeingHeld;
             targets[i] = card.feedDisplayTargetX;
             rows[i] = card.feedDisplayRow;
+            waiting[i] = card.waitsForPlayer;
             i++;
         }
         var length = FeedLength(instances.First!.Value, vertical);
-        FeedLayout.Arrange(sizes.AsSpan(0, count), depths.AsSpan(0, count), held.AsSpan(0, count), targets.AsSpan(0, count), rows.AsSpan(0, count), feedBubbleSpacing, length);
+        FeedLayout.Arrange(
+            sizes.AsSpan(0, count), depths.AsSpan(0, count), held.AsSpan(0, count), waiting.AsSpan(0, count),
+            targets.AsSpan(0, count), rows.AsSpan(0, count), hidden.AsSpan(0, count), feedBubbleSpacing, length, FeedDepth(vertical));
         i = 0;
         foreach (var card in instances)
         {
             card.feedDisplayTargetX = targets[i];
             card.feedDisplayRow = rows[i];
+            card.WaitInFeed(hidden[i]);
             i++;
         }
     }
@@ -202,6 +233,16 @@ public sealed class SpeechBubbleManager : Component
         return vertical
             ? feed.Rect.Height + verticalTransform!.AnchoredPosition.Y - (2f * MathF.Abs(margin.Y))
             : feed.Rect.Width - (2f * MathF.Abs(margin.X));
+    }
+
+    /// <summary>The room across the feed its rows may take: a share of the screen's height, or of its width for a vertical feed.</summary>
+    private float FeedDepth(bool vertical)
+    {
+        if (GetComponent<RectTransform>() is not { } feed)
+        {
+            return float.PositiveInfinity;
+        }
+        return feedDepthShare * (vertical ? feed.Rect.Width : feed.Rect.Height);
     }
 
     private static T? Copy<T>(Template? template, string what)

@@ -23,6 +23,7 @@ public sealed class UIEventButton : Component
     {
         if (Enabled && broadcaster is not null && !string.IsNullOrEmpty(eventName))
         {
+            broadcaster.Invoke(UISoundScript.ClickEvent);
             broadcaster.Invoke(eventName);
         }
     }

@@ -91,11 +91,19 @@ public sealed class CanvasPainter : Component, IPointerEnterHandler, IPointerExi
 
     public bool IsSprayBrushEnabled => sprayBrushToggle.Interactable;
 
+    /// <summary>
+    /// The painter of the interface in use. A booted game has two, the start's and the act's own, and the act's
+    /// is the one shown; it is the last to start up, and when its act goes the start's takes over again.
+    /// </summary>
+    public static CanvasPainter? Current(Engine.Runtime runtime) =>
+        runtime.GetGlobal<CanvasPainter>() is { IsDestroyed: false } live ? live : runtime.FindObjectOfType<CanvasPainter>(includeInactive: true);
+
     private static InputService Input => InputService.Instance ?? throw new InvalidOperationException("The input service has not been created");
 
     /// <summary>One-time set-up, answering the interface's start-up broadcast; the easel has set the brush size before.</summary>
     public void Initialize()
     {
+        Runtime.SetGlobal(this);
         cursorBuffer = new RenderTexture[MaxBrushSize];
         for (var k = 0; k < MaxBrushSize; k++)
         {

@@ -13,7 +13,7 @@ using Faction = Tourneval.Personas.AICustomerPersona.Faction;
 
 namespace Tourneval.Desktop.Tests.Gallery;
 
-/// <summary>How an act ends in the real window: the win panel with a patron's verdict, and the broke ending.</summary>
+/// <summary>How an act ends in the real window: the win panel with a patron's verdict, an ending's gallery and credits, and the broke ending.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ActEndingWindowTests(WindowFixture window)
 {
@@ -68,6 +68,68 @@ public sealed class ActEndingWindowTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void AnEndingHangsTheSoldPaintingsUnderItsEpilogueAndRollsTheCreditsBetweenTheBars()
+    {
+        var (epilogueShot, creditsShot, textBounds, hung, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            var gameInterface = UISystem.instance;
+            Assert.True(Startup.Start(host, "ActWin3.1"));
+            EnsureInterface(host);
+            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
+            host.Runtime.SetGlobal<ISceneLoader>(new DirectLoader(host.Runtime) { loadDirectly = false });
+            try
+            {
+                var showcase = new[] { "harbour-at-noon", "rooftops-at-dusk", "pears-on-a-blue-cloth", "the-red-umbrella", "fields-after-rain" };
+                Tourneval.Gallery.Player.Instance!.historicalPaintings.AddRange(showcase.Select(name => Sold(host, name)));
+                RunFrames(host, 2);
+                WindowFixture.Keep(host.RunFrameAndCapture(), "ending-gallery");
+                var credits = UISystem.instance!.creditsUI!.GetComponent<CreditsUI>()!;
+                var epilogue = credits.epilogueText!;
+                // The first part of the epilogue at its full strength, over the gallery.
+                RunUntil(host, () => epilogue.Color.A > 0.97f, 2400);
+                var epilogueShot = host.RunFrameAndCapture();
+                WindowFixture.Keep(epilogueShot, "ending-epilogue");
+                var textBounds = epilogue.GetComponent<RectTransform>()!.ScreenBounds;
+                var hung = host.Runtime.FindObjectsOfType<Tourneval.Gallery.InteractablePainting>().Count(s => s.container.hasPainting);
+
+                // The rest of the epilogue takes half a minute: the credits are played at once, and faster.
+                host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.StopAllRoutines();
+                credits.SetDefaults();
+                credits.cinematicFadeTime = 0.5f;
+                credits.beginScrollDelay = 0.1f;
+                credits.scrollPixelsPerSecond = 400f;
+                credits.FadeIn(host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.backgroundColor, 0.1f);
+                credits.PlayCreditsSequence();
+                var viewport = credits.creditsScrollViewport!.Rect.Height;
+                RunUntil(host, () => credits.creditsScrollContent!.AnchoredPosition.Y > viewport * 0.55f, 2400);
+                var creditsShot = host.RunFrameAndCapture();
+                WindowFixture.Keep(creditsShot, "ending-credits");
+                return (epilogueShot, creditsShot, textBounds, hung, log.Errors);
+            }
+            finally
+            {
+                Close(host, transitioner, gameInterface);
+            }
+        });
+
+        Assert.Empty(errors);
+        Assert.Equal(5, hung);
+        // The epilogue's pale ink across the middle of the veiled room, and the black bars over and under the credits.
+        var ink = 0;
+        for (var y = (int)textBounds.YMin; y < (int)textBounds.YMax; y += 3)
+        {
+            for (var x = (int)textBounds.XMin; x < (int)textBounds.XMax; x += 3)
+            {
+                ink += epilogueShot[x, y].R > 200 ? 1 : 0;
+            }
+        }
+        Assert.True(ink > 10, $"only {ink} pixels of epilogue text");
+        PixelAssert.Near(creditsShot, creditsShot.Width / 2, 20, new Color32(10, 8, 7), tolerance: 8);
+        PixelAssert.Near(creditsShot, creditsShot.Width / 2, creditsShot.Height - 20, new Color32(10, 8, 7), tolerance: 8);
+    }
+
+    [WindowFact]
     public void RunningOutOfMoneyEndsInTheBrokeSceneWhoseButtonLeadsBackToTheMenu()
     {
         var (shot, panelBounds, requested, errors) = window.Run(host =>
@@ -105,6 +167,29 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         Assert.Equal("ActLoseBroke", requested[0]);
         Assert.Equal("main", requested[^1]);
         PixelAssert.Near(shot, (int)(panelBounds.XMin + 14), (int)panelBounds.Center.Y, new Color32(217, 210, 200), tolerance: 40);
+    }
+
+    /// <summary>A sold painting as the save keeps it, from one of the showcase pictures.</summary>
+    private static Tourneval.Gallery.SerializedHistoricalPainting Sold(RaylibHost host, string name)
+    {
+        var picture = host.Runtime.Resources.Load<Texture2D>("gallery/showcase/" + name)!;
+        return new Tourneval.Gallery.SerializedHistoricalPainting
+        {
+            bytes = picture.EncodeToPNG(),
+            width = picture.Width,
+            height = picture.Height,
+            score = new Tourneval.Evaluation.PaintingScore { name = name, valid = true },
+            isLandscape = picture.Width > picture.Height,
+            wasSold = true,
+        };
+    }
+
+    private static void RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            host.RunFrame();
+        }
     }
 
     /// <summary>

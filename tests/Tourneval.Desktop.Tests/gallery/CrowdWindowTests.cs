@@ -35,7 +35,11 @@ public sealed class CrowdWindowTests(WindowFixture window)
                 // The player haggles once and then accepts, with the mouse, as anyone would.
                 var offered = bid.bidAmount;
                 Assert.True(X11.Click(WindowFixture.Title, bid.haggleButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
-                RunFrames(host, 5);
+                // On a busy machine the X server may hand the click over a few frames late.
+                for (var i = 0; i < 120 && bid.bidAmount == offered; i++)
+                {
+                    host.RunFrame();
+                }
                 var haggled = bid.bidAmount != offered;
                 Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
                 var economy = Player.Instance!.economy;

@@ -6,6 +6,8 @@ using Tourneval.Engine.Logging;
 using Tourneval.Engine.Physics;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.World;
+using Tourneval.Figures;
+using Tourneval.Gallery;
 using Tourneval.Painter;
 using Tourneval.UI;
 using static Tourneval.Desktop.Tests.Support.WindowFrames;
@@ -79,6 +81,34 @@ public sealed class PainterWindowTests(WindowFixture window)
         Assert.Empty(errors);
         Assert.True(sat, "he sat at the register");
         Assert.True(lay, "he lay down in his bed");
+    }
+
+    [WindowFact]
+    public void AGuestArtistWalksToTheEaselInHisOwnFigureAndPaints()
+    {
+        var (look, painting, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            host.Runtime.Preferences.SetInt(AvatarSelection.PreferenceKey, (int)AvatarSelection.Avatar.Brindle);
+            Assert.True(Startup.Start(host, "Act1.1"));
+            var painter = host.Runtime.Find("Tourneval")!.GetComponent<MainCharacterController>()!;
+            RunUntil(host, () => painter.movementController is { frozen: false }, 900);
+            var pose = painter.GetComponentInChildren<Animator>()!;
+            var look = pose.SceneObject.GetComponentInParent<Figure>()!.look;
+
+            Assert.True(Hand.Click(host, ScreenPoint(host, Centre(host, "Easel"))), "the window was found");
+            RunUntil(host, () => pose.GetBool("Painting"), 1200);
+            var painting = pose.GetBool("Painting");
+            // The panel covers the room; put away, it shows him standing at his easel.
+            X11.Tap(WindowFixture.Title, "Escape");
+            RunUntil(host, () => UISystem.instance is { } ui && (ui.panelStates & UISystem.Panel.EASEL) == 0, 300);
+            RunUntil(host, () => false, 30);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "guest-artist-at-easel");
+            return (look, painting, log.Errors);
+        });
+        Assert.Empty(errors);
+        Assert.Equal("figures/brindle", look);
+        Assert.True(painting, "Brindle took up the brush at the easel");
     }
 
     private static Vector3 Centre(RaylibHost host, string path)

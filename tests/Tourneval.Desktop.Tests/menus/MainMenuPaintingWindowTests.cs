@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
+using Tourneval.Engine.Rendering;
 using Tourneval.Engine.World;
 using Tourneval.Menus;
 
@@ -11,10 +12,12 @@ namespace Tourneval.Desktop.Tests.Menus;
 [Collection(WindowCollection.Name)]
 public sealed class MainMenuPaintingWindowTests(WindowFixture window)
 {
-    [WindowFact]
-    public void TheEaselShowsTheCollectionsArtworkWithItsArtistOnThePlaque()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEaselShowsTheCollectionsArtworkWithItsArtistOnThePlaque(bool portrait)
     {
-        using var server = new CollectionServer(window.AssetsRoot);
+        using var server = new CollectionServer(window.AssetsRoot, portrait);
         var (shot, face, plaque, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
@@ -40,8 +43,9 @@ public sealed class MainMenuPaintingWindowTests(WindowFixture window)
                     host.RunFrame();
                 }
                 var shot = host.RunFrameAndCapture();
-                WindowFixture.Keep(shot, "main-menu-painting");
+                WindowFixture.Keep(shot, portrait ? "main-menu-painting" : "main-menu-painting-landscape");
                 var camera = Camera.Main(host.Runtime)!;
+                Assert.Equal(portrait, painting.isPortrait);
                 var face = camera.WorldToScreenPoint(painting.mesh!.Transform.Position);
                 var plaque = painting.artButton!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
                 return (shot, (X: (int)face.X, Y: (int)face.Y), (X: (int)plaque.X, Y: (int)plaque.Y), log.Errors);
@@ -61,16 +65,29 @@ public sealed class MainMenuPaintingWindowTests(WindowFixture window)
         Assert.True(card.R > 180 && card.G > 170, $"the plaque does not show: {card}");
     }
 
-    /// <summary>A collection of one artwork, one of the game's own showcase pictures, served over plain HTTP on 127.0.0.1.</summary>
+    /// <summary>
+    /// A collection of one artwork, served over plain HTTP on 127.0.0.1: one of the game's own showcase pictures, or
+    /// for a landscape artwork the middle band of it.
+    /// </summary>
     private sealed class CollectionServer : IDisposable
     {
         private readonly HttpListener listener = new();
         private readonly byte[] picture;
+        private readonly string index;
         private readonly Task loop;
 
-        public CollectionServer(string assetsRoot)
+        public CollectionServer(string assetsRoot, bool portrait)
         {
             picture = File.ReadAllBytes(Path.Combine(assetsRoot, "gallery/showcase/fields-after-rain.png"));
+            var (width, height) = (384, 512);
+            if (!portrait)
+            {
+                var whole = new Texture2D(1, 1);
+                Assert.True(whole.TryLoadImage(picture, out _));
+                (width, height) = (384, 288);
+                picture = Texture2D.EncodeToPNG(width, height, whole.Read().Slice(112 * width, width * height));
+            }
+            index = $$"""{"version":1,"link":"https://127.0.0.1/gallery","paintings":[{"name":"Wren Halloway","uri":"fields-after-rain.png","width":{{width}},"height":{{height}},"isPortrait":{{(portrait ? "true" : "false")}}}]}""";
             var probe = new TcpListener(IPAddress.Loopback, 0);
             probe.Start();
             var port = ((IPEndPoint)probe.LocalEndpoint).Port;
@@ -98,7 +115,6 @@ public sealed class MainMenuPaintingWindowTests(WindowFixture window)
 
         private async Task ServeAsync()
         {
-            const string index = """{"version":1,"link":"https://127.0.0.1/gallery","paintings":[{"name":"Wren Halloway","uri":"fields-after-rain.png","width":384,"height":512,"isPortrait":true}]}""";
             while (listener.IsListening)
             {
                 var context = await listener.GetContextAsync();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tourneval.Boot;
 using Tourneval.Customers;
+using Tourneval.Days;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
@@ -11,6 +12,7 @@ using Tourneval.Evaluation;
 using Tourneval.Gallery;
 using Tourneval.Localisation;
 using Tourneval.Menus;
+using Tourneval.Painter;
 using Tourneval.UI;
 using Tourneval.Workshop;
 
@@ -94,8 +96,8 @@ public sealed class MainMenuWindowTests(WindowFixture window)
                 Click(host, "3DMainMenu/Card/Buttons/Continue");
                 RunUntil(host, log, () => Scene(host) == "Act1.1" && !transitioner.IsLoading);
                 flow.Add("continued " + Player.Instance!.ShouldInitializeFromSave);
-                // He takes the first ten minutes of the day to wake up.
-                RunFor(host, 2.5);
+                // He takes the first minutes of the day to wake up.
+                RunUntil(host, log, () => DayCycle.instance!.currentDateTime.TimeOfDay > TimeSpan.FromHours(6) + MainCharacterController.AgentControlledMoveState.FrozenAtStart);
 
                 // A painting on the wall, clicked: the painter walks up to it and the inspector opens. No customer
                 // comes to look at it first.

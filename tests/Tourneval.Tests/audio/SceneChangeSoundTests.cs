@@ -3,6 +3,7 @@ using Tourneval.Boot;
 using Tourneval.Core;
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Hosting;
+using Tourneval.Progression;
 
 namespace Tourneval.Tests.Audio;
 
@@ -39,6 +40,7 @@ public sealed class SceneChangeSoundTests
         }
 
         Assert.Contains("MusicManager: Stopping music", scene.Log.Infos);
+        Assert.Equal("sounds/curtains/Close", scene.Runtime.Find("SceneTransitioner/Audience/Curtains")!.GetComponent<AudioSource>()!.Clip!.Name);
         var blend = ambience.First(m => m.Volume >= -4f - 1e-4f).Time - ambience.Last(m => m.Volume <= -18f).Time;
         Assert.InRange(blend, 3 - (2 / 60.0), 3 + (2 / 60.0));
         foreach (var (group, main) in mixer.FindSnapshot("Main")!.Volumes)
@@ -55,6 +57,32 @@ public sealed class SceneChangeSoundTests
         {
             Assert.Equal((streetBefore, murmurBefore), (street.Volume, murmur.Volume));
         }
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    /// <summary>A visitor's act won: the music stops. The last act's euphoria drifts the room away over its length.</summary>
+    [Theory]
+    [InlineData("Act1.1", false)]
+    [InlineData("Act3.1", true)]
+    public void AWonActStopsTheMusicOrDriftsTheRoomAwayInItsEuphoria(string act, bool euphoria)
+    {
+        using var scene = TestScene.Empty();
+        GameRandom.Seed(3);
+        Assert.True(Startup.Start(scene.Host, act));
+        scene.StepSeconds(2);
+        var mixer = scene.Runtime.Resources.Load<AudioMixer>("audio/Mixer")!;
+        var tracker = scene.Runtime.FindObjectOfType<ProgressionTracker>()!;
+        tracker.Win();
+        if (!euphoria)
+        {
+            Assert.Contains("MusicManager: Stopping music", scene.Log.Infos);
+            return;
+        }
+        var length = ((WinProgressionTracker)tracker).wackynessTime;
+        scene.StepSeconds(length / 2);
+        Assert.Equal(-4f + ((-18f + 4f) / 2), mixer.FindGroup("Ambience")!.Volume, 0.3f);
+        scene.StepSeconds((length / 2) + 0.1);
+        Assert.Equal(-18f, mixer.FindGroup("Ambience")!.Volume, 1e-3f);
         Assert.Empty(scene.Log.Errors);
     }
 }

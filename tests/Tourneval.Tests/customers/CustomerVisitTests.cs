@@ -158,6 +158,7 @@ public sealed class CustomerVisitTests : IDisposable
         Assert.Equal(0.1f, player.GetFame(AICustomerPersona.Faction.Tweed), 4);
         Assert.Equal(0.02f, player.GetFame(AICustomerPersona.Faction.Aristocrat), 4);
         Assert.Single(player.historicalPaintings);
+        Assert.Equal(1, AppRateHinter.Instance!.paintingsMadeCounter);
         var store = gallery.Scene.Runtime.GetGlobal<LocalAchievements>()!;
         Assert.Equal(achieved, store.IsUnlocked(SteamIntegration.AchivementAsString(SteamIntegration.Achivement.Earn9000OnPainting)!));
     }

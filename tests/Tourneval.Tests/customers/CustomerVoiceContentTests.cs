@@ -74,8 +74,11 @@ public sealed class CustomerVoiceContentTests
         gallery.Spawner.waitForFirstPainting = false;
         var customer = gallery.Admit("Customer.Pleb.Lorcan");
         var sounds = customer.GetComponent<CustomerSoundPlayer>()!;
+        // Admitted on the pavement, the customer walks on its stones up to the door and on the boards inside.
         gallery.Scene.StepUntil(() => sounds.customerFootstepSource!.Voices.Count > 0, 60 * 5, "a footstep");
-        Assert.StartsWith("sounds/footsteps/wood", sounds.customerFootstepSource!.Voices[0].Clip.Name, StringComparison.Ordinal);
+        Assert.StartsWith("sounds/footsteps/stone", sounds.customerFootstepSource!.Voices[0].Clip.Name, StringComparison.Ordinal);
+        gallery.Scene.StepUntil(() => customer.Transform.Position.X < 5.5f && sounds.customerFootstepSource!.Voices.Count > 0 && sounds.customerFootstepSource.Voices[^1].Time < 0.05f, 60 * 20, "a footstep inside");
+        Assert.StartsWith("sounds/footsteps/wood", sounds.customerFootstepSource!.Voices[^1].Clip.Name, StringComparison.Ordinal);
         gallery.Scene.StepUntil(() => customer.isIdle, 60 * 20, "the walk in");
         var voice = sounds.customerVoiceSource!;
         voice.Stop();

@@ -23,6 +23,8 @@ public sealed class GalleryDayTests
         var came = new HashSet<AICustomerController>();
         scene.Runtime.Clock.TimeScale = 25f;
         var end = clock.currentDateTime.AddDays(1);
+        // A day is about the customers: a good one would bring the critic, who is kept for the story's tests.
+        Tourneval.Progression.BasicProgressionTracker.Current!.fameForProgression = float.PositiveInfinity;
         while (clock.currentDateTime < end)
         {
             scene.Step();
@@ -62,7 +64,7 @@ public sealed class GalleryDayTests
         Assert.Equal(present.Where(c => !c.IsDestroyed).Cast<Engine.Objects.Component>().ToHashSet(), gallery.Player.CurrentlyActiveCustomers.ToHashSet());
         Assert.False(scene.Find("Managers/Exit").GetComponent<Exit>()!.locked);
         Assert.Empty(scene.Log.Errors);
-        Assert.Empty(scene.Log.Warnings);
+        Assert.True(scene.Log.Warnings.Count == 0, string.Join(" | ", scene.Log.Warnings.Distinct()));
     }
 
     private static string Doing(AICustomerController customer)

@@ -85,7 +85,7 @@ public sealed class LanguageDayTests
 
         var dropdown = scene.Get<Dropdown>("Interface/Panels/Settings/Frame/Language");
         var offered = dropdown.Options.Select(o => o.Text).ToList();
-        Assert.Equal(4, offered.Count);
+        Assert.Equal(5, offered.Count);
         dropdown.Value = offered.IndexOf("Deutsch");
         scene.Step();
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tourneval.Boot;
-using Tourneval.Engine.Audio;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.Scenes;
@@ -24,18 +23,12 @@ public sealed class GameSettingsTests : IDisposable
             var settings = scene.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
             scene.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.Open();
             scene.Step();
-            settings.musicVolume!.Value = 0.5f;
-            settings.soundVolume!.Value = 0f;
             settings.interfaceScale!.Value = 1.25f;
             settings.fullscreen!.IsOn = true;
             settings.verticalSync!.IsOn = false;
             settings.windowSize!.Value = settings.windowSize.Options.FindIndex(o => o.Text == "1600 × 900");
             settings.frameRateCap!.Value = settings.frameRateCap.Options.FindIndex(o => o.Text == "No limit");
 
-            var mixer = scene.Runtime.Resources.Load<AudioMixer>(GameSettings.MixerPath)!;
-            Assert.True(mixer.GetFloat(GameSettings.MusicVolumeKey, out var music));
-            Assert.True(mixer.GetFloat(GameSettings.SoundVolumeKey, out var sound));
-            Assert.Equal((-6.02f, AudioMixer.Silence), (MathF.Round(music, 2), sound));
             Assert.Equal((true, false), (ScreenSettings.Of(scene.Runtime).Fullscreen, ScreenSettings.Of(scene.Runtime).VerticalSync));
             Assert.Equal(1.25f, UISystem.instance!.GetComponent<Canvas>()!.ScaleFactor);
             Assert.Equal(((1600, 900), (int?)0), (ScreenSettings.Of(scene.Runtime).WindowSize, ScreenSettings.Of(scene.Runtime).FrameRateCap));
@@ -43,7 +36,7 @@ public sealed class GameSettingsTests : IDisposable
 
         using var next = Interface();
         var again = next.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
-        Assert.Equal((0.5f, 0f, 1.25f, true, false), (again.musicVolume!.Value, again.soundVolume!.Value, again.interfaceScale!.Value, again.fullscreen!.IsOn, again.verticalSync!.IsOn));
+        Assert.Equal((1.25f, true, false), (again.interfaceScale!.Value, again.fullscreen!.IsOn, again.verticalSync!.IsOn));
         Assert.Equal((true, 1.25f), (ScreenSettings.Of(next.Runtime).Fullscreen, UISystem.instance!.GetComponent<Canvas>()!.ScaleFactor));
         Assert.Equal(("1600 × 900", "No limit"), (again.windowSize!.Options[again.windowSize.Value].Text, again.frameRateCap!.Options[again.frameRateCap.Value].Text));
         Assert.Equal(((1600, 900), (int?)0), (ScreenSettings.Of(next.Runtime).WindowSize, ScreenSettings.Of(next.Runtime).FrameRateCap));
@@ -66,15 +59,6 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(((0, 0), (int?)GameSettings.DefaultFrameRateCap), (ScreenSettings.Of(scene.Runtime).WindowSize, ScreenSettings.Of(scene.Runtime).FrameRateCap));
         Assert.Empty(scene.Log.Errors);
     }
-
-    [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(0.1f, -20f)]
-    [InlineData(0f, AudioMixer.Silence)]
-    [InlineData(-3f, AudioMixer.Silence)]
-    [InlineData(7f, 0f)]
-    public void AVolumeBecomesTheMixersDecibels(float volume, float decibels) =>
-        Assert.Equal(decibels, GameSettings.Decibels(volume), 3);
 
     private TestScene Interface((int Width, int Height) monitor = default)
     {

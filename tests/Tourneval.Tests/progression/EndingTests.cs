@@ -1,4 +1,5 @@
 using Tourneval.Customers;
+using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
 using Tourneval.Evaluation;
 using Tourneval.Gallery;
@@ -80,6 +81,8 @@ public sealed class EndingTests
         Assert.All(slots.Where(s => s.container.hasPainting), s => Assert.False(s.isLocked));
         Assert.Equal(hung, ending.Scene.Log.Infos.Count(line => line.StartsWith("Adding Sold painting ", StringComparison.Ordinal)));
         Assert.All(slots.Where(s => s.container.hasPainting), s => Assert.True(s.container.GetPainting()!.score.valid));
+        // Each picture on white cloth, not on an unlit, see-through material.
+        Assert.All(slots.Where(s => s.container.hasPainting), s => Assert.Equal(Color.White, s.container.GetPainting()!.rend!.Color));
     }
 
     [Fact]

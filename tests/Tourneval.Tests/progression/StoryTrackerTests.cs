@@ -158,6 +158,26 @@ public sealed class StoryTrackerTests : IDisposable
     }
 
     [Fact]
+    public void AVisitThatBeginsAsThePainterLiesDownWakesHimStill()
+    {
+        act.StockVisitor("Egon");
+        act.Spawner.waitForFirstPainting = false;
+        act.Hang(0, "Quiet Harbour");
+        var painter = act.Scene.Get<MainCharacterController>("Tourneval");
+        act.Scene.StepUntil(() => painter.movementController is { frozen: false }, 60 * 10, "the painter free to walk");
+        act.ClickWorld("Bed");
+        // At the bed, before he lies down: the visit wakes whoever is asleep as it begins, and he is not yet.
+        act.Scene.StepUntil(() => !painter.isIdle && painter.agentActionSystem.objectives.Count > 1, 60 * 30, "the painter using the bed");
+        Assert.False(painter.isAsleep);
+
+        ReachFirstThreshold();
+        act.Scene.StepUntil(() => act.Scene.Runtime.FindObjectOfType<StandInVisitor>() is not null, 60 * 30, "the visitor");
+
+        Assert.Equal(1f, act.Scene.Runtime.Clock.TimeScale);
+        Assert.False(painter.isAsleep);
+    }
+
+    [Fact]
     public void TheWinPanelOffersTheChoicesThatHoldAndLeadsToTheNextAct()
     {
         var visitor = StageVisit();

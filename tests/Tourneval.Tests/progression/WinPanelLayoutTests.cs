@@ -24,6 +24,8 @@ public sealed class WinPanelLayoutTests : IDisposable
         var panel = ui.UI.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: false)!;
         var frame = panel.portrait!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
         var upright = frame.SizeDelta;
+        var caption = panel.imageText!.GetComponent<RectTransform>()!;
+        var gap = FootOf(frame) - caption.ScreenBounds.YMin;
         var painting = withPainting ? new Texture2D(384, 512) : null;
 
         panel.Style(new WinUIConfiguration { title = "Verdict", content = "Bold.", painting = painting, isPortrait = isPortrait, imageIndex = layout });
@@ -33,8 +35,14 @@ public sealed class WinPanelLayoutTests : IDisposable
         Assert.Same(painting, panel.portrait.Texture);
         Assert.Equal(isPortrait ? upright : new Vector2(upright.Y, upright.X), frame.SizeDelta);
         Assert.Equal(isPortrait ? 1f : upright.X / upright.Y, frame.Transform.LocalScale.X, 4);
+        // The caption keeps its place under the frame's foot, however tall the frame is shown.
+        Assert.Equal(gap, FootOf(frame) - caption.ScreenBounds.YMin, 1);
         // Shown again upright, the frame is as the panel was made.
         panel.Style(new WinUIConfiguration { painting = painting, isPortrait = true });
         Assert.Equal((upright, 1f), (frame.SizeDelta, frame.Transform.LocalScale.X));
+        Assert.Equal(gap, FootOf(frame) - caption.ScreenBounds.YMin, 1);
     }
+
+    /// <summary>The screen height of the frame's foot as it is shown, scale and all.</summary>
+    private static float FootOf(RectTransform frame) => frame.ScreenBounds.Center.Y + (frame.SizeDelta.Y * frame.Transform.LocalScale.Y / 2f);
 }

@@ -55,4 +55,44 @@ public sealed class FeedLayoutTests
         Assert.Equal([0f, 0f], targets);
         Assert.Equal([0f, 82f], rows);
     }
+
+    /// <summary>
+    /// Five cards of 330 along and 72 across, three to a 1248-long row, so the last two make a second row 82
+    /// down that reaches 154. Which cards wait to be shown, and where they wait: behind the last card shown.
+    /// </summary>
+    [Theory]
+    [InlineData(160f, "-----", "-----", "0 -340 -680 0 -340", "0 0 0 82 82")]
+    [InlineData(150f, "-----", "---HH", "0 -340 -680 -680 -680", "0 0 0 0 0")]
+    [InlineData(150f, "---W-", "----H", "0 -340 -680 0 0", "0 0 0 82 82")]
+    [InlineData(150f, "----W", "---H-", "0 -340 -680 0 0", "0 0 0 82 82")]
+    [InlineData(50f, "-----", "---HH", "0 -340 -680 -680 -680", "0 0 0 0 0")]
+    public void CardsThatOnlyTellWaitOutOfSightOnceTheRowsReachTheDepthAndThoseThatAskAlwaysShow(
+        float depth, string waits, string hiddenCards, string expectedTargets, string expectedRows)
+    {
+        var count = waits.Length;
+        float[] targets = new float[count];
+        float[] rows = new float[count];
+        bool[] hidden = new bool[count];
+        float[] sizes = Enumerable.Repeat(330f, count).ToArray();
+        float[] depths = Enumerable.Repeat(72f, count).ToArray();
+
+        FeedLayout.Arrange(sizes, depths, new bool[count], waits.Select(c => c == 'W').ToArray(), targets, rows, hidden, 10f, 1248f, depth);
+
+        Assert.Equal(hiddenCards, string.Concat(hidden.Select(h => h ? 'H' : '-')));
+        Assert.Equal(expectedTargets.Split(' ').Select(float.Parse), targets);
+        Assert.Equal(expectedRows.Split(' ').Select(float.Parse), rows);
+    }
+
+    [Fact]
+    public void AFirstRowDeeperThanTheFeedAllowsStillShows()
+    {
+        float[] targets = new float[2];
+        float[] rows = new float[2];
+        bool[] hidden = new bool[2];
+
+        FeedLayout.Arrange([400f, 330f], [300f, 72f], [false, false], [false, false], targets, rows, hidden, 10f, 1248f, 150f);
+
+        Assert.Equal([false, false], hidden);
+        Assert.Equal([0f, -410f], targets);
+    }
 }

@@ -167,6 +167,7 @@ public sealed class NotificationTests : IDisposable
     public void AFeedTooLongForTheScreenWrapsOntoANewRowBelow(int width, int height)
     {
         UserInterface.Of(ui.Scene.Runtime).ScreenSize = new Vector2(width, height);
+        Feed.feedDepthShare = 1f;
         var cards = Enumerable.Range(0, 5)
             .Select(i => ui.Play(Feed.CreateTimedNotification("Card " + i, "One of many.", 10f, Info, null, true)))
             .ToList();
@@ -181,6 +182,49 @@ public sealed class NotificationTests : IDisposable
         Assert.All(cards.Skip(2), c => Assert.Equal(0f, c.feedDisplayRow));
         Assert.All(cards.Take(2), c => Assert.True(c.feedDisplayRow > c.height, $"row {c.feedDisplayRow}"));
         Assert.True(cards[0].popupBubble!.ScreenBounds.YMin > cards[2].popupBubble!.ScreenBounds.YMax, "the second row lies below the first");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(800, 600)]
+    public void ACrowdedFeedKeepsToTheTopOfTheScreenAndOlderNewsWaitsItsTurnWhileAQuestionStillShows(int width, int height)
+    {
+        UserInterface.Of(ui.Scene.Runtime).ScreenSize = new Vector2(width, height);
+        var question = ui.Play(Feed.CreateIndefiniteNotification("Onwards", "Progress to the next act?", Info, null, () => { }));
+        var news = Enumerable.Range(0, 40)
+            .Select(i => ui.Play(Feed.CreateTimedNotification("News " + i, "One of many.", 10f, Info, null, true)))
+            .ToList();
+        ui.Scene.StepSeconds(4);
+
+        var screen = new Rect(0, 0, width, height);
+        var top = news[^1].popupBubble!.ScreenBounds.YMin;
+        Assert.All(news.Where(c => !c.IsWaitingInFeed), c => Assert.True(
+            c.popupBubble!.ScreenBounds.YMax <= top + (Feed.feedDepthShare * height) && Inside(screen, c.popupBubble.ScreenBounds),
+            $"{c.popupBubble.ScreenBounds} on {width} x {height}"));
+        Assert.False(question.IsWaitingInFeed);
+        Assert.True(Inside(screen, question.popupBubble!.ScreenBounds), $"{question.popupBubble.ScreenBounds} on {width} x {height}");
+        var waiting = news.Where(c => c.IsWaitingInFeed).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.All(waiting, c => Assert.Equal(0f, c.GetComponent<CanvasGroup>()!.Alpha));
+        // The oldest news waits; the newest shows.
+        Assert.Equal(news.Take(waiting.Count), waiting);
+
+        var shown = news.Skip(waiting.Count).ToList();
+        foreach (var card in shown)
+        {
+            card.Cancel();
+        }
+        ui.Scene.StepSeconds(1);
+
+        Assert.False(waiting[^1].IsWaitingInFeed);
+        Assert.Equal(1f, waiting[^1].GetComponent<CanvasGroup>()!.Alpha);
+        // A card's life stands still while it waits: past their thirty seconds, the ones still waiting have not ended unseen.
+        var stillWaiting = news.Where(c => c.IsWaitingInFeed).ToList();
+        Assert.NotEmpty(stillWaiting);
+        ui.Scene.StepSeconds(30);
+        Assert.True(waiting[^1].IsDestroyed);
+        Assert.All(stillWaiting, c => Assert.False(c.IsDestroyed));
     }
 
     [Fact]
