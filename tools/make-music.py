@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""Composes and synthesises the game's music and street ambience. Each theme is a small café waltz or slow
-song in a minor key: a musette accordion (two reeds a few cents apart, so they beat), a soft felt piano
+"""Composes and synthesises the game's music; the street and the audience are tools/make-ambience.py. Each
+theme is a small café waltz or slow song in a minor key: a musette accordion (two reeds a few cents apart, so they beat), a soft felt piano
 for the chords and a plucked bass. Every theme has an intro that ends on a bar line and a loop of whole bars; both let their last notes
 die away before the end, so the intro runs into the loop and the loop into itself without a click.
 The melodies are drawn from a seeded random walk over the chord tones, so running it again gives the
@@ -152,108 +152,6 @@ THEMES = [
 ]
 
 
-def lowpass(samples, cutoff):
-    a = 1.0 - math.exp(-2.0 * math.pi * cutoff / RATE)
-    out, y = [], 0.0
-    for s in samples:
-        y += a * (s - y)
-        out.append(y)
-    return out
-
-
-def loopable(samples, fade):
-    """Cross-fades the tail into the head so the loop point is seamless."""
-    body = samples[: len(samples) - fade]
-    tail = samples[len(samples) - fade:]
-    for k in range(fade):
-        t = k / fade
-        body[k] = body[k] * t + tail[k] * (1.0 - t)
-    return body
-
-
-def street(rng, seconds, murmur, traffic, crickets):
-    """A street bed: a murmur of voices (band-limited noise with a syllable-rate swell), traffic far off,
-    and at night crickets."""
-    n = int(seconds * RATE)
-    noise = [rng.uniform(-1, 1) for _ in range(n)]
-    low = lowpass(noise, 900)
-    voices = [a - b for a, b in zip(low, lowpass(low, 250))]
-    rumble = lowpass(lowpass(noise, 120), 120)
-    swell = [0.0] * n
-    for _ in range(int(seconds * 3)):
-        # Each talker far off: a few syllables at a time.
-        at, length = rng.randrange(n), int(rng.uniform(0.4, 1.6) * RATE)
-        level = rng.uniform(0.3, 1.0)
-        for k in range(length):
-            swell[(at + k) % n] += level * math.sin(math.pi * k / length) * (0.6 + 0.4 * math.sin(2 * math.pi * 4.5 * k / RATE))
-    out = [murmur * v * (0.3 + s) + traffic * r * 6 for v, s, r in zip(voices, swell, rumble)]
-    if crickets:
-        for c in range(3):
-            hz, rate, phase = rng.uniform(4200, 5200), rng.uniform(1.8, 2.6), rng.random()
-            for k in range(n):
-                t = k / RATE
-                chirp = (t * rate + phase) % 1.0
-                if chirp < 0.22:
-                    out[k] += crickets * math.sin(2 * math.pi * hz * t) * math.sin(math.pi * chirp / 0.22) * (0.5 + 0.5 * math.sin(2 * math.pi * 30 * t))
-    return loopable(out, int(RATE * 1.5))
-
-
-def bicycle_bell(rng):
-    out = [0.0] * int(RATE * 1.2)
-    for ring in (0.0, 0.16):
-        for ratio, level, decay in ((1.0, 1.0, 5.0), (2.4, 0.5, 8.0), (3.9, 0.2, 12.0)):
-            hz = 2350 * ratio
-            for k in range(int(RATE * (1.2 - ring))):
-                t = k / RATE
-                out[int(ring * RATE) + k] += level * math.exp(-decay * t) * math.sin(2 * math.pi * hz * t)
-    return out
-
-
-def pigeons(rng):
-    # Two soft coos: a low tone bending up and down, breathy.
-    out = []
-    for length in (0.45, 0.7):
-        m = int(length * RATE)
-        phase = 0.0
-        for k in range(m):
-            p = k / m
-            hz = 420 + 90 * math.sin(math.pi * p)
-            phase += 2 * math.pi * hz / RATE
-            out.append(math.sin(math.pi * p) ** 2 * (math.sin(phase) + 0.3 * math.sin(2 * phase) + 0.15 * rng.uniform(-1, 1)))
-        out.extend([0.0] * int(0.12 * RATE))
-    return out
-
-
-def church_bell(rng):
-    n = int(RATE * 3.5)
-    partials = ((0.5, 0.6, 0.6), (1.0, 1.0, 0.9), (1.19, 0.5, 1.2), (1.5, 0.35, 1.5), (2.0, 0.3, 2.0), (2.51, 0.15, 2.8))
-    return [min(1.0, k / 40) * sum(l * math.exp(-d * k / RATE) * math.sin(2 * math.pi * 392 * r * k / RATE) for r, l, d in partials) for k in range(n)]
-
-
-def cafe_cups(rng):
-    # Cups set on saucers across the street: short bright clinks.
-    out = [0.0] * int(RATE * 1.0)
-    for at in (0.0, rng.uniform(0.25, 0.4), rng.uniform(0.55, 0.7)):
-        hz = rng.uniform(2800, 3600)
-        for k in range(int(0.3 * RATE)):
-            t = k / RATE
-            out[int(at * RATE) + k] += math.exp(-28 * t) * (math.sin(2 * math.pi * hz * t) + 0.4 * math.sin(2 * math.pi * hz * 2.7 * t))
-    return out
-
-
-def dog_far(rng):
-    out = []
-    for _ in range(2):
-        m = int(0.18 * RATE)
-        phase = 0.0
-        for k in range(m):
-            p = k / m
-            phase += 2 * math.pi * (520 - 180 * p) / RATE
-            out.append(math.sin(math.pi * p) * (math.sin(phase) + 0.5 * math.sin(3 * phase) + 0.3 * rng.uniform(-1, 1)))
-        out.extend([0.0] * int(0.25 * RATE))
-    return lowpass(out, 1500)
-
-
 def main(root):
     for theme in THEMES:
         intro = theme.render(theme.intro, melody=False)
@@ -262,13 +160,6 @@ def main(root):
         write(os.path.join(root, "music", theme.name, "Intro.wav"), intro)
         write(os.path.join(root, "music", theme.name, "Loop.wav"), loop)
         print(f"{theme.name}: intro {len(intro) / RATE:.2f} s, loop {len(loop) / RATE:.2f} s")
-    rng = random.Random(19)
-    ambience = os.path.join(root, "sounds", "ambience")
-    write(os.path.join(ambience, "DayLoop.wav"), scale([street(rng, 24, 0.8, 0.5, 0.0)])[0])
-    write(os.path.join(ambience, "NightLoop.wav"), scale([street(rng, 24, 0.25, 0.35, 0.06)])[0])
-    for folder, name, make in (("Day", "BicycleBell", bicycle_bell), ("Day", "Pigeons", pigeons), ("Day", "CafeCups", cafe_cups),
-                               ("Night", "ChurchBell", church_bell), ("Night", "DogFarAway", dog_far)):
-        write(os.path.join(ambience, folder, name + ".wav"), scale([make(rng)])[0])
 
 
 if __name__ == "__main__":

@@ -19,7 +19,7 @@ public sealed class CrowdWindowTests(WindowFixture window)
     [WindowFact]
     public void CustomersStandAtThePaintingsAndABidCardComesUp()
     {
-        var (shot, card, standing, customers, haggled, sold, errors) = window.Run(host =>
+        var (shot, card, standing, customers, sold, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
             // Loading the type makes the bench's components known to scene files.
@@ -34,13 +34,16 @@ public sealed class CrowdWindowTests(WindowFixture window)
                 var (shot, card, standing, customers, bid) = Crowd(host);
                 // The player haggles once and then accepts, with the mouse, as anyone would.
                 var offered = bid.bidAmount;
-                Assert.True(X11.Click(WindowFixture.Title, bid.haggleButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
+                var haggle = bid.haggleButton!.GetComponent<RectTransform>()!;
+                WaitUntilStill(host, haggle);
+                var aim = haggle.ScreenBounds;
+                Assert.True(X11.Click(WindowFixture.Title, aim.Center), "the window was found");
                 // On a busy machine the X server may hand the click over a few frames late.
                 for (var i = 0; i < 120 && bid.bidAmount == offered; i++)
                 {
                     host.RunFrame();
                 }
-                var haggled = bid.bidAmount != offered;
+                Assert.True(bid.bidAmount != offered, $"the haggle moved the price: aimed at {aim}, the button now at {haggle.ScreenBounds}, interrupted {bid.interrupted}");
                 Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
                 var economy = Player.Instance!.economy;
                 for (var i = 0; i < 60 * 20 && economy.paintingsSold == 0; i++)
@@ -49,7 +52,7 @@ public sealed class CrowdWindowTests(WindowFixture window)
                 }
                 RunFrames(host, 60);
                 WindowFixture.Keep(host.RunFrameAndCapture(), "act1-sale");
-                return (shot, card, standing, customers, haggled, economy.paintingsSold, log.Errors);
+                return (shot, card, standing, customers, economy.paintingsSold, log.Errors);
             }
             finally
             {
@@ -60,12 +63,25 @@ public sealed class CrowdWindowTests(WindowFixture window)
         });
 
         Assert.True(standing >= 1 && customers >= 2, $"{customers} customers, {standing} at a painting");
-        Assert.True(haggled, "the haggle moved the price");
         Assert.Equal(1, sold);
         Assert.Empty(errors);
         // The card's paper, warm and light, between the bidder's name and the time bar.
         var paper = shot[(int)(card.Min.X + (card.Width / 2f)), (int)(card.Min.Y + (card.Height * 0.78f))];
         Assert.True(paper.R > 200 && paper.G > 190 && paper.R >= paper.B, $"card {paper} at {card}");
+    }
+
+    /// <summary>Waits until the card stops sliding in the feed (a card before it may just have gone), so the click lands where it aims.</summary>
+    private static void WaitUntilStill(RaylibHost host, RectTransform target)
+    {
+        var still = 0;
+        var last = target.ScreenBounds;
+        for (var i = 0; i < 300 && still < 10; i++)
+        {
+            host.RunFrame();
+            var now = target.ScreenBounds;
+            still = now == last ? still + 1 : 0;
+            last = now;
+        }
     }
 
     private static void RunFrames(RaylibHost host, int frames)
