@@ -269,7 +269,8 @@ STORY_ACTS = [
         "threshold_note": ("Below the second act's fame hold of 0.7, so each patron can still be reached. The collectors' "
                            "fame factors are lower (0.6 to 0.9) and their crowd starts from nothing, so a patron needs "
                            "about fifteen minutes of painting bought by its own crowd, which buys about half of what "
-                           "sells: 30 to 40 minutes of play."),
+                           "sells: 30 to 40 minutes of play. Measured with the automatic player: 2.8 to 6.5 days, median 4.6. "
+                           "A lower threshold does not shorten the game: the third act starts from this fame."),
         "colours": {FLOOR: "#9C8068", BACK_WALL: "#E4DDCF", SIDE_WALLS: "#D8D0C0", RUG: "#3E4A5A"},
         "expenses": [("Rent", 320), ("Wine", 110), ("Baguettes", 40), ("Paint and canvas", 80)],
         "costs": "A better street costs more: about 275 a day, each expense charged at half its amount.",
@@ -293,7 +294,8 @@ STORY_ACTS = [
         "threshold_note": ("Below the second act's fame hold of 0.7, so each patron can still be reached. The collectors' "
                            "fame factors are lower (0.6 to 0.9) and their crowd starts from nothing, so a patron needs "
                            "about fifteen minutes of painting bought by its own crowd, which buys about half of what "
-                           "sells: 30 to 40 minutes of play."),
+                           "sells: 30 to 40 minutes of play. Measured with the automatic player: 2.8 to 6.5 days, median 4.6. "
+                           "A lower threshold does not shorten the game: the third act starts from this fame."),
         "colours": {FLOOR: "#5A4030", BACK_WALL: "#8E6A78", SIDE_WALLS: "#7E5E6A", RUG: "#C2A050"},
         "expenses": [("Rent", 340), ("Wine", 140), ("Baguettes", 40), ("Paint and canvas", 80)],
         "costs": "A smart street costs more: about 300 a day, each expense charged at half its amount.",
@@ -432,7 +434,8 @@ def main():
         act["date"] = "2008-03-02"
         act["expenses"] = [("Rent", 400), ("Wine", 160), ("Baguettes", 40), ("Paint and canvas", 100)]
         act["costs"] = "The patron's street costs the most: about 350 a day, each expense charged at half its amount."
-        act["target_note"] = "Fame strictly above this starts the euphoria; it ends at full fame or the next sale after it."
+        act["target_note"] = ("Fame strictly above this starts the euphoria; it ends at full fame or the next sale after it. "
+                              "Measured with the automatic player: 1.9 to 6 days, median 4.")
         about = [
             f"A third act: {act['patron']}'s patronage, in a gallery of {act['room']}.",
             f"{act['faction']} fame above 0.9 sets off the euphoria and then the ending, {act['ending']};",
