@@ -191,6 +191,13 @@ public sealed class BidInstance : NotificationInstance
         acceptButton?.OnClick.AddListener(Accept);
         denyButton?.OnClick.AddListener(Deny);
         haggleButton?.OnClick.AddListener(Haggle);
+        // The offer keeps still under the pointer, so a newer card cannot push its buttons away from a reaching hand.
+        if (popupBubble is not null)
+        {
+            var hover = popupBubble.SceneObject.GetComponent<PointerHover>() ?? popupBubble.SceneObject.AddComponent<PointerHover>();
+            hover.entered = () => IsBeingHeld = true;
+            hover.exited = () => IsBeingHeld = false;
+        }
         var span = duration - (2f * popupTime);
         while (true)
         {

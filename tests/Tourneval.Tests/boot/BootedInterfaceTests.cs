@@ -9,8 +9,8 @@ namespace Tourneval.Tests.Boot;
 public sealed class BootedInterfaceTests
 {
     /// <summary>
-    /// A booted game holds two interfaces in an act, the start's and the act's own, which is the one shown. What
-    /// the game does to the easel, an unlocked brush or the painting saved with it, must reach the shown one.
+    /// A booted game holds one interface in an act: the first act's own gives way to the start's. What the game
+    /// does to the easel, an unlocked brush or the painting saved with it, must reach the one shown.
     /// </summary>
     [Fact]
     public void TheSprayCanEarnedInTheFirstActComesToTheEaselShown()
@@ -19,7 +19,7 @@ public sealed class BootedInterfaceTests
         SceneTransitioner.LoadScene(MainMenuUI.FirstAct, 0.35f);
         game.StepUntil(() => game.Scene == MainMenuUI.FirstAct && !game.Transitioner.IsLoading, "the first act");
         var shown = UISystem.instance!.GetPanel<CanvasPainter>(UISystem.Panel.EASEL, onlyActive: false)!;
-        Assert.True(game.Host.Runtime.FindObjectsOfType<CanvasPainter>(includeInactive: true).Count > 1, "the case of two interfaces is gone; this test has nothing left to show");
+        Assert.Single(game.Host.Runtime.FindObjectsOfType<CanvasPainter>(includeInactive: true));
 
         game.Player.AddFame(Faction.Tweed, 0.3f);
         game.Host.StepSeconds(1);

@@ -78,6 +78,31 @@ public sealed class BidTests : IDisposable
     }
 
     [Fact]
+    public void AnOfferUnderThePointerKeepsItsPlaceWhenANewerCardComesInFront()
+    {
+        var feed = gallery.Scene.Runtime.FindObjectOfType<SpeechBubbleManager>()!;
+        var bid = Card();
+        bid.StartRoutine(bid.PlaySequence(null));
+        gallery.Scene.StepSeconds(1.5);
+        var accept = bid.acceptButton!.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
+        gallery.Scene.MovePointer(accept);
+        gallery.Scene.Step();
+
+        var news = feed.CreateTimedNotification("News", "Someone is coming.", 10f, InformationInstance.NotificationType.Info, null, true)!;
+        news.StartRoutine(news.PlaySequence(null));
+        gallery.Scene.StepSeconds(1.5);
+
+        Assert.True(bid.IsBeingHeld);
+        Assert.Equal(accept, bid.acceptButton.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center);
+        // The newer card comes in where the offer stands, and is drawn under it.
+        Assert.True(bid.Transform.GetSiblingIndex() > news.Transform.GetSiblingIndex(), "the offer is drawn over the newer card");
+        gallery.Scene.MovePointer(new System.Numerics.Vector2(640, 700));
+        gallery.Scene.StepSeconds(1.5);
+        Assert.False(bid.IsBeingHeld);
+        Assert.NotEqual(accept, bid.acceptButton.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center);
+    }
+
+    [Fact]
     public void APriceFormatThatDoesNotFitShowsThePlainAmount() =>
         Assert.Equal("120€", BidInstance.FormatPrice("{0} for {1}", 120));
 
