@@ -92,8 +92,9 @@ def bay(name, pos, yaw, switch):
         "              - { type: MeshRenderer, Color: \"#EDE3CC\" }",
         "          - name: ViewPoint",
         "            position: [0, 0.4, -1.4]",
+        # He stands a little to the side, so that the camera's close look at the painting passes him by.
         "          - name: StandHere",
-        "            position: [0, -1.25, -1.1]",
+        "            position: [0.75, -1.25, -1.0]",
     ]
     return lines
 

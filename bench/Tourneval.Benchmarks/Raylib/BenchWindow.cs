@@ -1,5 +1,6 @@
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
+using Tourneval.Menus;
 
 namespace Tourneval.Benchmarks.Raylib;
 
@@ -19,6 +20,8 @@ public sealed class BenchWindow : IDisposable
         }
         Host = new RaylibHost(dataFolder, AssetFolder.Locate());
         Host.Runtime.Clock.TargetFrameRate = 0;
+        // The settings, once they start, cap the window at the player's choice: the bench's player has none.
+        Host.Runtime.Preferences.SetInt(GameSettings.FrameRateCapKey, 0);
     }
 
     public RaylibHost Host { get; }

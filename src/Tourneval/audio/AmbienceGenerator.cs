@@ -75,8 +75,8 @@ public sealed class AmbienceGenerator : Component
         }
         loopFade = StartRoutine(FadeLoopIn());
         StartRoutine(PlayClips(1, clipSource1, 0));
-        StartRoutine(PlayClips(2, clipSource2, GameRandom.Range(minTime, maxTime) * 1.5f));
-        StartRoutine(PlayClips(3, clipSource3, GameRandom.Range(minTime, maxTime) * 2.5f));
+        StartRoutine(PlayClips(2, clipSource2, SoundRandom.Range(minTime, maxTime) * 1.5f));
+        StartRoutine(PlayClips(3, clipSource3, SoundRandom.Range(minTime, maxTime) * 2.5f));
     }
 
     private IEnumerator FadeLoopIn()
@@ -122,17 +122,17 @@ public sealed class AmbienceGenerator : Component
                 Log.Info($"AmbienceGenerator: Source for clip {number} could not be found.");
                 yield break;
             }
-            var wait = GameRandom.Range(minTime, maxTime);
+            var wait = SoundRandom.Range(minTime, maxTime);
             Log.Info($"AmbienceGenerator: Clip {number} playing next clip in {wait.ToString(CultureInfo.InvariantCulture)} seconds.");
             yield return new WaitForSecondsRealtime(wait);
             if (oneShots.Length == 0)
             {
                 continue;
             }
-            source.Volume = GameRandom.Range(effectMinVolume, effectMaxVolume);
-            source.Pitch = GameRandom.Range(0.9f, 1.1f);
-            source.PanStereo = GameRandom.Range(-1f, 1f);
-            var clip = oneShots[GameRandom.Range(0, oneShots.Length)];
+            source.Volume = SoundRandom.Range(effectMinVolume, effectMaxVolume);
+            source.Pitch = SoundRandom.Range(0.9f, 1.1f);
+            source.PanStereo = SoundRandom.Range(-1f, 1f);
+            var clip = oneShots[SoundRandom.Range(0, oneShots.Length)];
             source.Clip = clip;
             Log.Info($"AmbienceGenerator: Clip {number} Playing {clip.Name} at volume {source.Volume.ToString("F2", CultureInfo.InvariantCulture)}.");
             source.Play();

@@ -16,8 +16,8 @@ public sealed class ChangeColorSound : Component
         {
             return;
         }
-        CCAudioSource.Clip = CCSounds[GameRandom.Range(0, CCSounds.Length)];
-        CCAudioSource.Pitch = GameRandom.Range(0.9f, 1.1f);
+        CCAudioSource.Clip = CCSounds[SoundRandom.Range(0, CCSounds.Length)];
+        CCAudioSource.Pitch = SoundRandom.Range(0.9f, 1.1f);
         CCAudioSource.Play();
     }
 }

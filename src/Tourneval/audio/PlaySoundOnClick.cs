@@ -19,8 +19,8 @@ public sealed class PlaySoundOnClick : Component
         {
             return;
         }
-        clickSource.Pitch = GameRandom.Range(randomPitchMin, randomPitchMax);
-        clickSource.PlayOneShot(sounds[GameRandom.Range(0, sounds.Length)]);
+        clickSource.Pitch = SoundRandom.Range(randomPitchMin, randomPitchMax);
+        clickSource.PlayOneShot(sounds[SoundRandom.Range(0, sounds.Length)]);
         Player.Instance?.steam.IncrementSoundClicks();
     }
 }

@@ -18,8 +18,8 @@ public sealed class PlebSounds : Component
         {
             return;
         }
-        plebAudioSource.Pitch = GameRandom.Range(0.95f, 1.05f);
-        plebAudioSource.PlayOneShot(plebFootstepSounds[GameRandom.Range(0, plebFootstepSounds.Length)]);
+        plebAudioSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
+        plebAudioSource.PlayOneShot(plebFootstepSounds[SoundRandom.Range(0, plebFootstepSounds.Length)]);
         Log.Info("Footstep sound");
     }
 

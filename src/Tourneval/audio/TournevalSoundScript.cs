@@ -1,10 +1,12 @@
+using System.Collections;
 using Tourneval.Core;
 using Tourneval.Customers;
+using Tourneval.Engine.Animation;
 using Tourneval.Engine.Audio;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Physics;
-using Tourneval.Figures;
+using Tourneval.Gallery;
 
 namespace Tourneval.Audio;
 
@@ -35,17 +37,17 @@ public sealed class TournevalSoundScript : Component
         {
             return;
         }
-        tournevalFootstepsSource.Pitch = GameRandom.Range(0.95f, 1.05f);
-        tournevalFootstepsSource.PlayOneShot(currentFootsteps[GameRandom.Range(0, currentFootsteps.Length)]);
+        tournevalFootstepsSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
+        tournevalFootstepsSource.PlayOneShot(currentFootsteps[SoundRandom.Range(0, currentFootsteps.Length)]);
     }
 
     public void PlayMumbleSound()
     {
-        if (GameRandom.Range(0, MumbleOdds) != 1 || tournevalVoiceSource is null || mumbleSounds.Length == 0)
+        if (SoundRandom.Range(0, MumbleOdds) != 1 || tournevalVoiceSource is null || mumbleSounds.Length == 0)
         {
             return;
         }
-        tournevalVoiceSource.PlayOneShot(mumbleSounds[GameRandom.Range(0, mumbleSounds.Length)]);
+        tournevalVoiceSource.PlayOneShot(mumbleSounds[SoundRandom.Range(0, mumbleSounds.Length)]);
     }
 
     public void OnTriggerEnter(Collider zone)
@@ -79,6 +81,32 @@ public sealed class TournevalSoundScript : Component
         Log.Info($"Set tourneval footsteps to {name.ToLowerInvariant()}");
     }
 
-    /// <summary>The figure builds its model at creation; its animation's sound events reach this through a relay on it.</summary>
-    protected override void Start() => AnimationSoundRelay.AttachTo(GetComponent<Figure>()?.Model);
+    /// <summary>
+    /// His model (his own figure's or a guest artist's) is made at creation; its animation's sound events reach
+    /// this through a relay on the animated object. A guest chosen later brings a new model, relayed a frame on.
+    /// </summary>
+    protected override void Start() => AttachRelays();
+
+    protected override void OnEnable() => AvatarSelection.Instance?.onAvatarChanged.AddListener(OnAvatarChanged);
+
+    protected override void OnDisable() => AvatarSelection.Instance?.onAvatarChanged.RemoveListener(OnAvatarChanged);
+
+    private void OnAvatarChanged(AvatarSelection.Avatar avatar) => StartRoutine(AttachNextFrame());
+
+    private IEnumerator AttachNextFrame()
+    {
+        yield return null;
+        AttachRelays();
+    }
+
+    private void AttachRelays()
+    {
+        foreach (var animator in GetComponentsInChildren<Animator>(includeInactive: true))
+        {
+            if (!animator.IsDestroyed && !animator.SceneObject.IsDestroyed)
+            {
+                AnimationSoundRelay.AttachTo(animator.SceneObject);
+            }
+        }
+    }
 }

@@ -15,18 +15,21 @@ public sealed class GameRandom
         random = new Random(seed);
     }
 
-    /// <summary>The current runtime's generator, made with a fresh seed on first use.</summary>
-    public static GameRandom Current => Runtime.Current.GetOrAddGlobal(static _ => new GameRandom(Random.Shared.Next()));
+    private static GameRandom Current => Runtime.Current.GetOrAddGlobal(static _ => new GameRandom(Random.Shared.Next()));
 
-    /// <summary>Restarts the current runtime's generator from a seed.</summary>
-    public static void Seed(int seed) => Current.random = new Random(seed);
+    /// <summary>Restarts the current runtime's generator from a seed, and the sounds' own from the same seed.</summary>
+    public static void Seed(int seed)
+    {
+        Current.random = new Random(seed);
+        SoundRandom.Seed(seed);
+    }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float Value => (float)(Current.random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+    public static float Value => Draw.Value(Current.random);
 
     /// <summary>Uniform in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + ((max - min) * Value);
+    public static float Range(float min, float max) => Draw.Range(Current.random, min, max);
 
     /// <summary>Uniform in [min, max), the upper bound excluded; min itself when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : Current.random.Next(min, max);
+    public static int Range(int min, int max) => Draw.Range(Current.random, min, max);
 }

@@ -19,7 +19,7 @@ public sealed class CustomerFootstepDelegator : Component
 
     public void PlayMumbleSound()
     {
-        if (soundPlayer is not null && GameRandom.Value < MumbleChance)
+        if (soundPlayer is not null && SoundRandom.Value < MumbleChance)
         {
             soundPlayer.PlayMumbleSound();
         }

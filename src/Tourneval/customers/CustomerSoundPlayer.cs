@@ -139,7 +139,7 @@ public sealed class CustomerSoundPlayer : Component
     private AudioClip[] PirateClips(string kind) =>
         [.. Runtime.Resources.List(PirateVoicesFolder + kind, ".wav").Select(path => Runtime.Resources.Load<AudioClip>(path)).OfType<AudioClip>()];
 
-    private static AudioClip Pick(AudioClip[] clips) => clips[GameRandom.Range(0, clips.Length)];
+    private static AudioClip Pick(AudioClip[] clips) => clips[SoundRandom.Range(0, clips.Length)];
 
     private static bool InWinScene() => Runtime.Current.Scenes.ActiveScene.Name is "ActWin3.1" or "ActWin3.2" or "ActWin3.3" or "ActWin3.4";
 
@@ -165,7 +165,7 @@ public sealed class CustomerSoundPlayer : Component
         {
             return;
         }
-        customerFootstepSource.Pitch = GameRandom.Range(0.95f, 1.05f);
+        customerFootstepSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
         customerFootstepSource.PlayOneShot(Pick(clips));
     }
 }

@@ -68,6 +68,9 @@ public sealed class PlayerEconomy : Component
         playerBudget.AddBalanceItem(category, name, money);
     }
 
+    /// <summary>The sales of the open budget, earned but not yet paid into the cash.</summary>
+    public int UnsettledSales => playerBudget.budgetItems.TryGetValue(SalesCategory, out var sales) ? PlayerBalance.Total(sales) : 0;
+
     /// <summary>How a category of the budget is shown: the sales by their translated name, the rest as booked.</summary>
     public string CategoryLabel(string category) => category == SalesCategory ? PaintingsSalesCategoryName : category;
 
@@ -81,9 +84,9 @@ public sealed class PlayerEconomy : Component
     /// <summary>Settlement that pays out the sales only; every other item is dropped unpaid.</summary>
     public void FlushFresh()
     {
-        if (playerBudget.budgetItems.TryGetValue(SalesCategory, out var sales))
+        if (playerBudget.budgetItems.ContainsKey(SalesCategory))
         {
-            money += PlayerBalance.Total(sales);
+            money += UnsettledSales;
         }
         CloseBudget();
     }

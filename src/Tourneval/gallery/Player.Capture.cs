@@ -21,7 +21,8 @@ public sealed partial class Player
         {
             scenePaintings = Runtime.FindObjectOfType<PaintingSlotIndexer>() is { } indexer ? HungPaintings(indexer, pictures) : previous.scenePaintings,
             sceneName = SaveData.IsActScene(Runtime.Scenes.ActiveScene.Name) ? Runtime.Scenes.ActiveScene.Name : previous.sceneName,
-            money = economy.money,
+            // The day's sales are paid out only in the evening; a game quit before then must not lose them.
+            money = economy.money + economy.UnsettledSales,
             fame = [.. Enumerable.Range(0, PlayerData.FactionCount).Select(f => GetFame((AICustomerPersona.Faction)f))],
             CanContinue = true,
         };

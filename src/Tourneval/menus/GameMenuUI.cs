@@ -10,9 +10,9 @@ using Tourneval.UI;
 namespace Tourneval.Menus;
 
 /// <summary>
-/// The pause menu over the blurred still of the act: resume, settings, back to the main menu, or quit once the
-/// save is written. The act is paused (time scale 0) before this shows, so everything here runs in real time.
-/// Its settings button raises the same event as the act's own, which rises to the settings panel that opens.
+/// The pause menu over the blurred still of the act: resume, back to the main menu, or quit once the save is
+/// written. Its settings button is heard by the interface's settings panel, as the interface's own one is. The act
+/// is paused (time scale 0) before this shows, so everything here runs in real time.
 /// </summary>
 public sealed class GameMenuUI : Component
 {
@@ -33,6 +33,16 @@ public sealed class GameMenuUI : Component
     /// <summary>The frame that fades in; the still behind it shows at once.</summary>
     public CanvasGroup? group;
 
+    private readonly (string Event, Action Handler)[] handlers;
+
+    public GameMenuUI()
+    {
+        handlers =
+        [
+            (CloseEvent, OnCloseButtonPressed), (ClickOutsideEvent, OnCloseButtonPressed), (MainMenuEvent, OnMainMenuButtonPressed), (ExitEvent, OnExitButtonPressed),
+        ];
+    }
+
     protected override void Awake()
     {
         broadcaster = GetComponent<UIEventBroadcaster>();
@@ -41,10 +51,7 @@ public sealed class GameMenuUI : Component
 
     protected override void OnEnable()
     {
-        broadcaster?.Addlistener(CloseEvent, OnCloseButtonPressed);
-        broadcaster?.Addlistener(ClickOutsideEvent, OnCloseButtonPressed);
-        broadcaster?.Addlistener(MainMenuEvent, OnMainMenuButtonPressed);
-        broadcaster?.Addlistener(ExitEvent, OnExitButtonPressed);
+        broadcaster?.AddListeners(handlers);
         if (group is not null)
         {
             group.Alpha = fadeTime > 0f ? 0f : 1f;
@@ -53,10 +60,7 @@ public sealed class GameMenuUI : Component
 
     protected override void OnDisable()
     {
-        broadcaster?.RemoveListener(CloseEvent, OnCloseButtonPressed);
-        broadcaster?.RemoveListener(ClickOutsideEvent, OnCloseButtonPressed);
-        broadcaster?.RemoveListener(MainMenuEvent, OnMainMenuButtonPressed);
-        broadcaster?.RemoveListener(ExitEvent, OnExitButtonPressed);
+        broadcaster?.RemoveListeners(handlers);
         // Whatever the player changed in the settings survives a crash after the pause.
         Runtime.Preferences.Save();
     }

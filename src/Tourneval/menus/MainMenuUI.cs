@@ -43,35 +43,25 @@ public sealed class MainMenuUI : Component
     /// <summary>The audience in front of the curtains, taken from the scene transitioner as the menu starts.</summary>
     public AudienceController? audienceController;
 
+    private readonly (string Event, Action Handler)[] handlers;
+
+    public MainMenuUI()
+    {
+        handlers =
+        [
+            (StartEvent, OnStartButtonPressed), (ConfirmStartEvent, OnConfirmStartButtonPressed), (CancelStartEvent, OnConfirmStartButtonCanceled),
+            (ContinueEvent, OnContinueButtonPressed), (ExitEvent, OnExitButtonPressed), (EndlessEvent, OnEndlessButtonPressed),
+            (OptionTreeClosedEvent, OnOptionTreeClosed), (SettingsEvent, OnSettingsButtonPressed), (ApplyEvent, OnApplyButtonPressed),
+        ];
+    }
+
     private static bool CanContinue => Player.Instance?.CanContinueGame() == true;
 
     protected override void Awake() => broadcaster = GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
 
-    protected override void OnEnable()
-    {
-        broadcaster?.Addlistener(StartEvent, OnStartButtonPressed);
-        broadcaster?.Addlistener(ConfirmStartEvent, OnConfirmStartButtonPressed);
-        broadcaster?.Addlistener(CancelStartEvent, OnConfirmStartButtonCanceled);
-        broadcaster?.Addlistener(ContinueEvent, OnContinueButtonPressed);
-        broadcaster?.Addlistener(ExitEvent, OnExitButtonPressed);
-        broadcaster?.Addlistener(EndlessEvent, OnEndlessButtonPressed);
-        broadcaster?.Addlistener(OptionTreeClosedEvent, OnOptionTreeClosed);
-        broadcaster?.Addlistener(SettingsEvent, OnSettingsButtonPressed);
-        broadcaster?.Addlistener(ApplyEvent, OnApplyButtonPressed);
-    }
+    protected override void OnEnable() => broadcaster?.AddListeners(handlers);
 
-    protected override void OnDisable()
-    {
-        broadcaster?.RemoveListener(StartEvent, OnStartButtonPressed);
-        broadcaster?.RemoveListener(ConfirmStartEvent, OnConfirmStartButtonPressed);
-        broadcaster?.RemoveListener(CancelStartEvent, OnConfirmStartButtonCanceled);
-        broadcaster?.RemoveListener(ContinueEvent, OnContinueButtonPressed);
-        broadcaster?.RemoveListener(ExitEvent, OnExitButtonPressed);
-        broadcaster?.RemoveListener(EndlessEvent, OnEndlessButtonPressed);
-        broadcaster?.RemoveListener(OptionTreeClosedEvent, OnOptionTreeClosed);
-        broadcaster?.RemoveListener(SettingsEvent, OnSettingsButtonPressed);
-        broadcaster?.RemoveListener(ApplyEvent, OnApplyButtonPressed);
-    }
+    protected override void OnDisable() => broadcaster?.RemoveListeners(handlers);
 
     protected override void Start()
     {

@@ -1,4 +1,3 @@
-using Tourneval.Customers;
 using Tourneval.Engine.Logging;
 using Tourneval.Gallery;
 using Tourneval.Painter;
@@ -12,15 +11,11 @@ public sealed partial class PaintingInspectorUI
     /// The painter looking at a hung painting: the inspector is shown, the camera glides up to the painting,
     /// and when the player is done the game saves, the slot is free again and the camera glides back.
     /// </summary>
-    public sealed class PlayerInteractionState : AgentActionSystem.State
+    public sealed class PlayerInteractionState : PanelVisitState
     {
         public readonly PainterInteractionContext iContext;
 
         public readonly InteractablePainting painting;
-
-        public bool finished;
-
-        private bool opened;
 
         public PlayerInteractionState(PainterInteractionContext iContext, InteractablePainting painting)
         {
@@ -28,13 +23,8 @@ public sealed partial class PaintingInspectorUI
             this.painting = painting;
         }
 
-        public override void OnEnter(Context context)
+        protected override void Open()
         {
-            if (opened)
-            {
-                return;
-            }
-            opened = true;
             if (UISystem.instance is not { } ui || ui.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: false) is not { } inspector)
             {
                 Log.Warning("The painting has no inspector to open");
@@ -48,8 +38,6 @@ public sealed partial class PaintingInspectorUI
             }
             inspector.BeginSession(iContext, painting, OnFinished);
         }
-
-        public override bool LateStep(Context context) => !finished;
 
         private void OnFinished()
         {

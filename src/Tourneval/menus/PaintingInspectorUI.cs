@@ -258,10 +258,7 @@ public sealed partial class PaintingInspectorUI : Component, IPaintingInspection
         broadcaster ??= GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
         typed ??= _ => OnNameTextChange();
         nameText?.OnValueChanged.AddListener(typed);
-        foreach (var (name, handler) in handlers)
-        {
-            broadcaster?.Addlistener(name, handler);
-        }
+        broadcaster?.AddListeners(handlers);
     }
 
     protected override void OnDisable()
@@ -270,13 +267,7 @@ public sealed partial class PaintingInspectorUI : Component, IPaintingInspection
         {
             nameText?.OnValueChanged.RemoveListener(typed);
         }
-        if (broadcaster is not null)
-        {
-            foreach (var (name, handler) in handlers)
-            {
-                broadcaster.RemoveListener(name, handler);
-            }
-        }
+        broadcaster?.RemoveListeners(handlers);
         MoveTo(Vector2.Zero);
         if (session is not null)
         {

@@ -12,7 +12,7 @@ public sealed partial class EaselInteraction
     /// A visit to the easel: the panel is open until the player closes it or is done. A finished painting is
     /// then carried to its slot: he walks there, turns to it, straightens it on the wall and looks at it.
     /// </summary>
-    public sealed class AgentInteractionState : AgentActionSystem.State
+    public sealed class AgentInteractionState : PanelVisitState
     {
         /// <summary>While he carries a painting through the room, everyone else steps aside.</summary>
         private const int CarryingPriority = 0;
@@ -22,23 +22,14 @@ public sealed partial class EaselInteraction
 
         public readonly InteractableEasel easel;
 
-        public bool finished;
-
-        private bool opened;
-
         public AgentInteractionState(InteractableEasel easel, PainterInteractionContext iContext)
         {
             this.easel = easel;
             this.iContext = iContext;
         }
 
-        public override void OnEnter(Context context)
+        protected override void Open()
         {
-            if (opened)
-            {
-                return;
-            }
-            opened = true;
             if (UISystem.instance is not { } ui || ui.GetPanel<CanvasPainterUI>(UISystem.Panel.EASEL, onlyActive: false) is not { } panel)
             {
                 Log.Warning("The easel has no easel panel to open");
@@ -50,8 +41,6 @@ public sealed partial class EaselInteraction
             easel.hasBeenEntered = true;
             easel.onPlayerInteract.Invoke();
         }
-
-        public override bool LateStep(Context context) => !finished;
 
         public void OnFinished(InteractableEasel.CompletionResult result)
         {

@@ -215,6 +215,11 @@ public sealed class SpeechBubbleManager : Component
             card.feedDisplayTargetX = targets[i];
             card.feedDisplayRow = rows[i];
             card.WaitInFeed(hidden[i]);
+            // The card under the pointer draws over any newer one that comes in front of it.
+            if (held[i] && card.Transform.Parent is { } parent && parent.ChildCount > 0 && parent.GetChild(parent.ChildCount - 1) != card.Transform)
+            {
+                card.Transform.SetAsLastSibling();
+            }
             i++;
         }
     }

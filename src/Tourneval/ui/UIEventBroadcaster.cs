@@ -32,6 +32,23 @@ public sealed class UIEventBroadcaster : Component
         }
     }
 
+    /// <summary>Subscribes each handler under its event name, as a panel does when it is shown.</summary>
+    public void AddListeners(IEnumerable<(string Event, Action Handler)> handlers)
+    {
+        foreach (var (evt, handler) in handlers)
+        {
+            Addlistener(evt, handler);
+        }
+    }
+
+    public void RemoveListeners(IEnumerable<(string Event, Action Handler)> handlers)
+    {
+        foreach (var (evt, handler) in handlers)
+        {
+            RemoveListener(evt, handler);
+        }
+    }
+
     public void Invoke(string evt)
     {
         if (events.TryGetValue(evt, out var signal))

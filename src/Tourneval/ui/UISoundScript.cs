@@ -46,7 +46,7 @@ public sealed class UISoundScript : Component
 
     public void PlayTypeSound() => Play(typeSound, typeVolume, 1f);
 
-    public void PlayClickSound() => Play(clickSound, clickVolume, GameRandom.Range(0.95f, 1.05f));
+    public void PlayClickSound() => Play(clickSound, clickVolume, SoundRandom.Range(0.95f, 1.05f));
 
     public void PlaySliderSound() => Play(sliderSound, sliderVolume, 1f);
 
@@ -54,7 +54,7 @@ public sealed class UISoundScript : Component
 
     public void PlayClearSound() => Play(clearSound, clearVolume, 1f);
 
-    public void PlayCCSound() => Play(cCSound, cCVolume, GameRandom.Range(0.9f, 1.1f));
+    public void PlayCCSound() => Play(cCSound, cCVolume, SoundRandom.Range(0.9f, 1.1f));
 
     /// <summary>The brush size: small brushes sound high, large ones low; a sound still ringing is only retuned.</summary>
     public void PlaySizeSound(Slider slider)
@@ -67,7 +67,7 @@ public sealed class UISoundScript : Component
         sizeSource.Pitch = SizePitch(slider.Value, slider.MinValue, slider.MaxValue);
         if (!sizeSource.IsPlaying && sizeSound.Length > 0)
         {
-            sizeSource.Clip = sizeSound[GameRandom.Range(0, sizeSound.Length)];
+            sizeSource.Clip = sizeSound[SoundRandom.Range(0, sizeSound.Length)];
             sizeSource.Play();
         }
     }
@@ -109,7 +109,7 @@ public sealed class UISoundScript : Component
         }
         uISS.Volume = volume;
         uISS.Pitch = pitch;
-        uISS.Clip = clips[GameRandom.Range(0, clips.Length)];
+        uISS.Clip = clips[SoundRandom.Range(0, clips.Length)];
         uISS.Play();
     }
 }

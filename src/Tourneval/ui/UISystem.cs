@@ -123,7 +123,18 @@ public sealed partial class UISystem : Component
         return false;
     }
 
-    protected override void Awake() => broadcaster = GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
+    protected override void Awake()
+    {
+        // A scene made to run alone (the first act, a bench) brings an interface of its own; where the game's
+        // interface already runs, that one gives way instead of stacking a second interface over it.
+        if (Runtime.GetGlobal<UISystem>() is { IsDestroyed: false } running && running != this)
+        {
+            Log.Info($"The game's interface runs already; '{Transform.Root.SceneObject.Name}' of the scene gives way");
+            Transform.Root.SceneObject.Destroy();
+            return;
+        }
+        broadcaster = GetComponentInParent<UIEventBroadcaster>(includeInactive: true);
+    }
 
     protected override void OnEnable()
     {

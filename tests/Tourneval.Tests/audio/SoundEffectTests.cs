@@ -239,4 +239,24 @@ public sealed class SoundEffectTests : IDisposable
         Assert.Contains("Set tourneval footsteps to wood", act.Log.Infos);
         Assert.Empty(act.Log.Errors);
     }
+
+    /// <summary>Whichever model the painter wears, his own or a guest artist's, its walk's footsteps are heard.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThePaintersFootstepsAreHeardInEveryModelHeWears(int avatar)
+    {
+        using var act = TestScene.Empty();
+        act.Runtime.Preferences.SetInt(Tourneval.Gallery.AvatarSelection.PreferenceKey, avatar);
+        Assert.True(Startup.Start(act.Host, "Act1.1"));
+        act.Step(2);
+        var painter = act.Runtime.FindObjectOfType<TournevalSoundScript>()!;
+        var model = painter.GetComponentsInChildren<Engine.Animation.Animator>().Single(a => !a.SceneObject.IsDestroyed);
+
+        model.SceneObject.SendMessage("PlayFootstepSound");
+
+        Assert.StartsWith("sounds/footsteps/", Assert.Single(painter.tournevalFootstepsSource!.Voices).Clip.Name, StringComparison.Ordinal);
+        Assert.Empty(act.Log.Errors);
+    }
 }

@@ -9,8 +9,8 @@ namespace Tourneval.Tests.Boot;
 public sealed class BootedInterfaceTests
 {
     /// <summary>
-    /// In a booted game the act is played on the interface the game started with. What the game does to the
-    /// easel, an unlocked brush or the painting saved with it, must reach the easel shown.
+    /// A booted game holds one interface in an act: the first act's own gives way to the start's. What the game
+    /// does to the easel, an unlocked brush or the painting saved with it, must reach the one shown.
     /// </summary>
     [Fact]
     public void TheSprayCanEarnedInTheFirstActComesToTheEaselShown()
@@ -19,6 +19,7 @@ public sealed class BootedInterfaceTests
         SceneTransitioner.LoadScene(MainMenuUI.FirstAct, 0.35f);
         game.StepUntil(() => game.Scene == MainMenuUI.FirstAct && !game.Transitioner.IsLoading, "the first act");
         var shown = UISystem.instance!.GetPanel<CanvasPainter>(UISystem.Panel.EASEL, onlyActive: false)!;
+        Assert.Single(game.Host.Runtime.FindObjectsOfType<CanvasPainter>(includeInactive: true));
 
         game.Player.AddFame(Faction.Tweed, 0.3f);
         game.Host.StepSeconds(1);

@@ -94,6 +94,8 @@ public sealed class BidTests : IDisposable
 
         Assert.True(bid.IsBeingHeld);
         Assert.Equal(accept, bid.acceptButton.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center);
+        // The newer card comes in where the offer stands, and is drawn under it.
+        Assert.True(bid.Transform.GetSiblingIndex() > news.Transform.GetSiblingIndex(), "the offer is drawn over the newer card");
         gallery.Scene.MovePointer(new System.Numerics.Vector2(640, 700));
         gallery.Scene.StepSeconds(1.5);
         Assert.False(bid.IsBeingHeld);

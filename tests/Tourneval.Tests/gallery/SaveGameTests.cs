@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tourneval.Engine.Rendering;
+using Tourneval.Economy;
 using Tourneval.Evaluation;
 using Tourneval.Gallery;
 using Tourneval.Personas;
@@ -43,7 +44,9 @@ public sealed class SaveGameTests : IDisposable
                 player.historicalPaintings.Add(SaveRecords.Sold(SerializedHistoricalPainting.Act.Act2, i));
             }
             sold = [.. player.historicalPaintings.Select(p => p.score.name)];
-            player.economy.money = 1234;
+            player.economy.money = 1200;
+            // Sold today, to be paid out this evening: the continued game has it in the purse.
+            player.economy.AddTransaction(34, PlayerEconomy.SalesCategory, "Harbour at Noon");
             player.AddFame(AICustomerPersona.Faction.Tweed, 0.4f);
             player.AddFame(AICustomerPersona.Faction.End, 0.2f);
             first.Painter.EnableSprayTool(false);

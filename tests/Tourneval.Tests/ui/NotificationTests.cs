@@ -161,6 +161,8 @@ public sealed class NotificationTests : IDisposable
 
     [Theory]
     [InlineData(1280, 720)]
+    // A screen wider than the interface's own: four cards would fit up to the pause button.
+    [InlineData(1420, 720)]
     [InlineData(800, 600)]
     public void AFeedTooLongForTheScreenWrapsOntoANewRowBelow(int width, int height)
     {
@@ -173,6 +175,9 @@ public sealed class NotificationTests : IDisposable
 
         var screen = new Rect(0, 0, width, height);
         Assert.All(cards, c => Assert.True(Inside(screen, c.popupBubble!.ScreenBounds), $"{c.popupBubble!.ScreenBounds} on {screen}"));
+        // Nor does any cover the pause button in the corner.
+        var pause = ui.UI.pausePanel!.GetComponent<RectTransform>()!.ScreenBounds;
+        Assert.All(cards, c => Assert.False(Overlap(pause, c.popupBubble!.ScreenBounds), $"{c.popupBubble!.ScreenBounds} covers the pause button at {pause}"));
         // Newest first: the two oldest have gone down to a second row.
         Assert.All(cards.Skip(2), c => Assert.Equal(0f, c.feedDisplayRow));
         Assert.All(cards.Take(2), c => Assert.True(c.feedDisplayRow > c.height, $"row {c.feedDisplayRow}"));
@@ -337,4 +342,6 @@ public sealed class NotificationTests : IDisposable
 
     private static bool Inside(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin && inner.YMin >= outer.YMin && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }
