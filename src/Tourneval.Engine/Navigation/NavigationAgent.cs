@@ -12,6 +12,7 @@ namespace Tourneval.Engine.Navigation;
 public sealed class NavigationAgent : Component
 {
     private const float RecheckInterval = 0.25f;
+    private const float ArrivalTolerance = 1e-4f;
 
     private readonly List<Vector3> corners = [];
     private readonly List<NavigationAgent> neighbours = [];
@@ -120,9 +121,15 @@ public sealed class NavigationAgent : Component
         }
         var remaining = Remaining(position);
         RemainingDistance = remaining;
-        if (remaining <= StoppingDistance + 1e-4f)
+        if (remaining <= StoppingDistance + ArrivalTolerance)
         {
-            Arrive(remaining);
+            // Within the tolerance it has arrived, and says so: whoever waits for the remaining distance to reach
+            // the stopping distance would otherwise wait for ever a hair's breadth short of it.
+            if (StoppingDistance <= 0)
+            {
+                Move(corners[^1] with { Y = position.Y }, dt);
+            }
+            Arrive(Math.Min(remaining, StoppingDistance));
             return;
         }
         var toCorner = Flat(corners[corner] - position);

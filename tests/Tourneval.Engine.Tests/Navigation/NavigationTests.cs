@@ -82,6 +82,29 @@ public sealed class NavigationTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void AnAgentAHairShortOfItsGoalHasArrivedAndSaysSo(float stoppingDistance)
+    {
+        // A last step of a frame can leave it a few hundredths of a millimetre short.
+        Assert.True(Mesh.SamplePosition(new Vector3(1, 0, 1), 1, out var onFloor, 1 << NavigationMesh.GetAreaFromName("Walkable")));
+        var goal = onFloor.Position;
+        var agent = Agent("Walker", goal - new Vector3(stoppingDistance + 5e-5f, 0, 0));
+        agent.StoppingDistance = stoppingDistance;
+
+        Assert.True(agent.SetDestination(goal));
+        host.Step();
+
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance, $"{agent.RemainingDistance} still to go");
+        if (stoppingDistance == 0)
+        {
+            Assert.Equal(goal, agent.Transform.Position);
+        }
+    }
+
     [Fact]
     public void OnlyTheWalkableAreaHasAName()
     {
