@@ -1,11 +1,5 @@
-using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Desktop.TestScenes;
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.UI;
-using Tourneval.Evaluation;
-using Tourneval.Localisation;
 using Tourneval.UI;
 
 namespace Tourneval.Desktop.Tests.Gallery;
@@ -22,52 +16,27 @@ public sealed class SpeechBubbleWindowTests(WindowFixture window)
     {
         var (shot, bubble, author, line, lineBox, lineHeight, painted, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            _ = typeof(ActBench);
-            GameRandom.Seed(3);
-            Assert.True(Startup.Start(host, "act1-bench"));
+            using var log = WindowGame.Start(host, "act1-bench", seed: 3, language);
             var runtime = host.Runtime;
-            CanvasEvaluator.ClearHistograms();
-            try
+            var spawner = runtime.FindObjectOfType<Customers.AgentSpawner>()!;
+            spawner.minSpawnInterval = spawner.maxSpawnInterval = 2f;
+            runtime.Clock.TimeScale = 3f;
+            SpeechBubbleInstance? card = null;
+            for (var frame = 0; frame < 60 * 120 && card is null; frame++)
             {
-                TranslationStore.Instance!.LoadTranslation(language);
                 host.RunFrame();
-                var spawner = runtime.FindObjectOfType<Customers.AgentSpawner>()!;
-                spawner.minSpawnInterval = spawner.maxSpawnInterval = 2f;
-                runtime.Clock.TimeScale = 3f;
-                SpeechBubbleInstance? card = null;
-                for (var frame = 0; frame < 60 * 120 && card is null; frame++)
-                {
-                    host.RunFrame();
-                    card = runtime.FindObjectOfType<SpeechBubbleInstance>();
-                }
-                Assert.NotNull(card);
-                runtime.Clock.TimeScale = 1f;
-                // Grown in and settled in its place in the feed.
-                for (var i = 0; i < 60; i++)
-                {
-                    host.RunFrame();
-                }
-                var shot = host.RunFrameAndCapture();
-                WindowFixture.Keep(shot, "speech-bubble-" + language);
-                var text = card.contentBoxes[0];
-                var box = text.GetComponent<RectTransform>()!;
-                return (shot, card.popupBubble!.ScreenBounds, card.authorFields[0].Content, text.Content, box.Rect.Height, text.PreferredHeight,
-                    card.circlePaintingImage!.Texture is not null, log.Errors);
+                card = runtime.FindObjectOfType<SpeechBubbleInstance>();
             }
-            finally
-            {
-                // The window's other tests play in the primary language.
-                runtime.Preferences.DeleteKey(TranslationStore.LanguagePreference);
-                runtime.Preferences.Save();
-                if (TranslationStore.Instance is { } store)
-                {
-                    store.LoadTranslation(store.PrimaryKey);
-                }
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
+            Assert.NotNull(card);
+            runtime.Clock.TimeScale = 1f;
+            // Grown in and settled in its place in the feed.
+            host.RunFrames(60);
+            var shot = host.RunFrameAndCapture();
+            WindowFixture.Keep(shot, "speech-bubble-" + language);
+            var text = card.contentBoxes[0];
+            var box = text.GetComponent<RectTransform>()!;
+            return (shot, card.popupBubble!.ScreenBounds, card.authorFields[0].Content, text.Content, box.Rect.Height, text.PreferredHeight,
+                card.circlePaintingImage!.Texture is not null, log.Errors);
         });
 
         Assert.Empty(errors);
