@@ -70,7 +70,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
     [WindowFact]
     public void AnEndingHangsTheSoldPaintingsUnderItsEpilogueAndRollsTheCreditsBetweenTheBars()
     {
-        var (epilogueShot, creditsShot, textBounds, hung, errors) = window.Run(host =>
+        var (epilogueShot, creditsShot, textBounds, hung, penClip, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
             var gameInterface = UISystem.instance;
@@ -92,6 +92,8 @@ public sealed class ActEndingWindowTests(WindowFixture window)
                 WindowFixture.Keep(epilogueShot, "ending-epilogue");
                 var textBounds = epilogue.GetComponent<RectTransform>()!.ScreenBounds;
                 var hung = host.Runtime.FindObjectsOfType<Tourneval.Gallery.InteractablePainting>().Count(s => s.container.hasPainting);
+                // The line came with a pen's scratch.
+                var penClip = credits.GetComponent<Tourneval.Audio.TextSound>()!.TextAudioSource!.Clip?.Name;
 
                 // The rest of the epilogue takes half a minute: the credits are played at once, and faster.
                 host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.StopAllRoutines();
@@ -105,7 +107,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
                 RunUntil(host, () => credits.creditsScrollContent!.AnchoredPosition.Y > viewport * 0.55f, 2400);
                 var creditsShot = host.RunFrameAndCapture();
                 WindowFixture.Keep(creditsShot, "ending-credits");
-                return (epilogueShot, creditsShot, textBounds, hung, log.Errors);
+                return (epilogueShot, creditsShot, textBounds, hung, penClip, log.Errors);
             }
             finally
             {
@@ -115,6 +117,7 @@ public sealed class ActEndingWindowTests(WindowFixture window)
 
         Assert.Empty(errors);
         Assert.Equal(5, hung);
+        Assert.StartsWith("sounds/ui/Quill-", penClip, StringComparison.Ordinal);
         // The epilogue's pale ink across the middle of the veiled room, and the black bars over and under the credits.
         var ink = 0;
         for (var y = (int)textBounds.YMin; y < (int)textBounds.YMax; y += 3)
