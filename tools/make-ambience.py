@@ -11,78 +11,9 @@ seeded noise, oscillators and filters, so running it again gives the same files.
 import math
 import os
 import random
-import struct
 import sys
-import wave
 
-RATE = 22050
-PEAK = 10 ** (-3 / 20)
-TAU = 2 * math.pi
-
-
-def lowpass(samples, cutoff):
-    a = 1.0 - math.exp(-TAU * cutoff / RATE)
-    out, y = [], 0.0
-    for s in samples:
-        y += a * (s - y)
-        out.append(y)
-    return out
-
-
-def highpass(samples, cutoff):
-    return [s - l for s, l in zip(samples, lowpass(samples, cutoff))]
-
-
-def bandpass(samples, centre, q):
-    """A two-pole resonator (the usual biquad band-pass, constant peak gain)."""
-    w = TAU * centre / RATE
-    alpha = math.sin(w) / (2 * q)
-    b0, b2 = alpha, -alpha
-    a0, a1, a2 = 1 + alpha, -2 * math.cos(w), 1 - alpha
-    out, x1, x2, y1, y2 = [], 0.0, 0.0, 0.0, 0.0
-    for x in samples:
-        y = (b0 * x + b2 * x2 - a1 * y1 - a2 * y2) / a0
-        x2, x1, y2, y1 = x1, x, y1, y
-        out.append(y)
-    return out
-
-
-def scale(bufs):
-    top = max(max(abs(s) for s in b) for b in bufs) or 1.0
-    return [[s * PEAK / top for s in b] for b in bufs]
-
-
-def write(path, samples):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with wave.open(path, "wb") as f:
-        f.setnchannels(1)
-        f.setsampwidth(2)
-        f.setframerate(RATE)
-        f.writeframes(b"".join(struct.pack("<h", int(round(max(-1.0, min(1.0, s)) * 32767))) for s in samples))
-
-
-def loopable(samples, fade):
-    """Cross-fades the tail into the head so the loop point is seamless."""
-    body = samples[: len(samples) - fade]
-    tail = samples[len(samples) - fade:]
-    for k in range(fade):
-        t = k / fade
-        body[k] = body[k] * t + tail[k] * (1.0 - t)
-    return body
-
-
-def fade_edges(samples, attack=0.005, release=0.05):
-    """No sound starts or ends on a jump."""
-    n = len(samples)
-    a, r = max(1, int(attack * RATE)), max(1, int(release * RATE))
-    return [s * min(1.0, k / a, (n - 1 - k) / r) for k, s in enumerate(samples)]
-
-
-def mix(out, at, samples, level=1.0):
-    at = int(at)
-    for k, s in enumerate(samples):
-        if 0 <= at + k < len(out):
-            out[at + k] += level * s
+from soundlib import RATE, TAU, bandpass, fade_edges, highpass, loopable, lowpass, mix, noise, scale, write
 
 
 # --- The street's loops ---------------------------------------------------------------------------------
@@ -91,10 +22,10 @@ def street(rng, seconds, murmur, traffic, crickets):
     """A street bed: a murmur of voices (band-limited noise with a syllable-rate swell), traffic far off,
     and at night crickets."""
     n = int(seconds * RATE)
-    noise = [rng.uniform(-1, 1) for _ in range(n)]
-    low = lowpass(noise, 900)
+    src = noise(rng, seconds)
+    low = lowpass(src, 900)
     voices = [a - b for a, b in zip(low, lowpass(low, 250))]
-    rumble = lowpass(lowpass(noise, 120), 120)
+    rumble = lowpass(lowpass(src, 120), 120)
     swell = [0.0] * n
     for _ in range(int(seconds * 3)):
         # Each talker far off: a few syllables at a time.
@@ -118,9 +49,10 @@ def gallery_room(rng, seconds=8.0):
     """The room itself with the door ajar: a low breath of wind that rises and falls twice a loop, and the
     hum of the town behind it."""
     n = int(seconds * RATE)
-    noise = [rng.uniform(-1, 1) for _ in range(n + RATE)]
-    wind = bandpass(noise, 380, 0.7)[RATE:]
-    hum = lowpass(lowpass(noise, 90), 90)[RATE:]
+    # A second more than the loop, so the filters have settled where it begins.
+    src = noise(rng, seconds + 1.0)
+    wind = bandpass(src, 380, 0.7)[RATE:]
+    hum = lowpass(lowpass(src, 90), 90)[RATE:]
     out = []
     for k in range(n):
         gust = 0.55 + 0.45 * math.sin(TAU * 2 * k / n) * math.sin(TAU * 3 * k / n + 1.0)
@@ -172,7 +104,7 @@ def passing_cart(rng, seconds=5.5):
     the stones and an axle that wants oil; it comes up, passes and goes."""
     n = int(seconds * RATE)
     out = [0.0] * n
-    hoof_noise = [rng.uniform(-1, 1) for _ in range(int(0.06 * RATE))]
+    hoof_noise = noise(rng, 0.06)
     t, beat = 0.15, 0
     while t < seconds - 0.2:
         # Clip-clop, clip-clop: the near and far hooves ring differently on the stones.
@@ -183,8 +115,7 @@ def passing_cart(rng, seconds=5.5):
         mix(out, t * RATE, hit, rng.uniform(0.7, 1.0))
         t += (0.19, 0.31)[beat % 2] * rng.uniform(0.93, 1.07)
         beat += 1
-    rumble_noise = [rng.uniform(-1, 1) for _ in range(n)]
-    rumble = lowpass(lowpass(rumble_noise, 160), 220)
+    rumble = lowpass(lowpass(noise(rng, seconds), 160), 220)
     bump, phase = 0.0, 0.0
     for k in range(n):
         tk = k / RATE
@@ -281,11 +212,10 @@ def rain_on_roof(rng, seconds=8.0):
     """A short shower on the roof tiles: a hiss that swells and passes, thick with drops, and the gutter
     dripping at the end."""
     n = int(seconds * RATE)
-    noise = [rng.uniform(-1, 1) for _ in range(n)]
-    hiss = bandpass(noise, 2600, 0.5)
+    hiss = bandpass(noise(rng, seconds), 2600, 0.5)
     shape = [math.sin(math.pi * min(1.0, k / (0.85 * n))) ** 2 for k in range(n)]
     out = [0.35 * h * s for h, s in zip(hiss, shape)]
-    drop_noise = [rng.uniform(-1, 1) for _ in range(int(0.02 * RATE))]
+    drop_noise = noise(rng, 0.02)
     for k in range(0, n, 64):
         # More drops where the shower is thickest.
         for _ in range(int(rng.random() * 3.0 * shape[k] + rng.random())):
@@ -328,7 +258,7 @@ def audience_loop(rng, seconds=12.0):
     out = [0.0] * n
     # Each talker is noise through two formants that wander, opened and closed at a syllable rate.
     for _ in range(28):
-        base = [rng.uniform(-1, 1) for _ in range(n)]
+        base = noise(rng, seconds)
         f1, f2 = rng.uniform(450, 800), rng.uniform(1100, 1900)
         voice = [a + 0.6 * b for a, b in zip(bandpass(base, f1, 3.0), bandpass(base, f2, 4.0))]
         rate, phase = rng.uniform(3.5, 5.5), rng.random()
@@ -351,7 +281,7 @@ def audience_loop(rng, seconds=12.0):
         mix(laugh, j * 0.14 * RATE, [math.sin(math.pi * k / m) * (math.sin(TAU * hz * k / RATE) + 0.5 * rng.uniform(-1, 1)) for k in range(m)], 0.5 - 0.06 * j)
     mix(out, 0.3 * n, bandpass(laugh, 700, 0.8), 0.5)
     # A cough, a creaking seat and a rustling programme.
-    cough_noise = [rng.uniform(-1, 1) for _ in range(int(0.22 * RATE))]
+    cough_noise = noise(rng, 0.22)
     cough = [s * math.exp(-14 * k / RATE) for k, s in enumerate(bandpass(cough_noise, 600, 1.2))]
     mix(out, 0.62 * n, cough, 1.6)
     mix(out, 0.62 * n + 0.3 * RATE, cough[: int(0.15 * RATE)], 1.0)
@@ -361,7 +291,7 @@ def audience_loop(rng, seconds=12.0):
         phase += TAU * (180 + 60 * k / m) / RATE
         creak.append(math.sin(math.pi * k / m) * (1 if math.sin(phase) > 0.6 else -0.3) * (0.5 + 0.5 * math.sin(TAU * 31 * k / RATE)))
     mix(out, 0.8 * n, lowpass(creak, 1200), 0.15)
-    rustle = [s * rng.random() ** 3 for s in highpass([rng.uniform(-1, 1) for _ in range(int(0.7 * RATE))], 3000)]
+    rustle = [s * rng.random() ** 3 for s in highpass(noise(rng, 0.7), 3000)]
     mix(out, 0.12 * n, fade_edges(rustle, 0.05, 0.2), 0.5)
     return loopable(out, int(RATE * 1.5))
 
@@ -374,10 +304,10 @@ def audience_hush(rng, seconds=3.2):
         m = int(rng.uniform(0.45, 0.8) * RATE)
         sh = bandpass([rng.uniform(-1, 1) for _ in range(m)], rng.uniform(2500, 3400), 1.5)
         mix(out, at * RATE, [s * math.sin(math.pi * k / m) ** 0.7 for k, s in enumerate(sh)], rng.uniform(0.5, 0.9))
-    murmur = bandpass([rng.uniform(-1, 1) for _ in range(n)], 600, 1.5)
+    murmur = bandpass(noise(rng, seconds), 600, 1.5)
     for k in range(min(n, int(1.6 * RATE))):
         out[k] += 0.4 * murmur[k] * (1 - k / (1.6 * RATE)) ** 2
-    cough = bandpass([rng.uniform(-1, 1) for _ in range(int(0.2 * RATE))], 550, 1.2)
+    cough = bandpass(noise(rng, 0.2), 550, 1.2)
     mix(out, 2.4 * RATE, [s * math.exp(-16 * k / RATE) for k, s in enumerate(cough)], 0.8)
     return fade_edges(out, attack=0.02, release=0.3)
 

@@ -11,13 +11,11 @@ same files. Writes 16-bit mono WAV at 22050 Hz, peaking at -3 dBFS.
 import math
 import os
 import random
-import struct
 import sys
-import wave
 
-RATE = 22050
+from soundlib import RATE, scale, write
+
 TABLE = 2048
-PEAK = 10 ** (-3 / 20)
 
 
 def table(partials):
@@ -122,20 +120,6 @@ class Theme:
                     add_note(buf, at + int(t * beat * RATE), length * beat * 0.92, note, 0.16, self.melody_kind)
                 t += length
         return buf
-
-
-def scale(bufs):
-    top = max(max(abs(s) for s in b) for b in bufs) or 1.0
-    return [[s * PEAK / top for s in b] for b in bufs]
-
-
-def write(path, samples):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with wave.open(path, "wb") as f:
-        f.setnchannels(1)
-        f.setsampwidth(2)
-        f.setframerate(RATE)
-        f.writeframes(b"".join(struct.pack("<h", int(round(max(-1.0, min(1.0, s)) * 32767))) for s in samples))
 
 
 i, iv, v, V7, VI, III, ii, VII = (0, MINOR), (5, MINOR), (7, MINOR), (7, DOM7), (8, MAJOR), (3, MAJOR), (2, MINOR), (10, MAJOR)

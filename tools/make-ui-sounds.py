@@ -2,72 +2,24 @@
 """Synthesises the small sounds of the interface and the room: a wooden tock for buttons, a tick for
 sliders, a little glockenspiel for a finished painting, a cloth wipe for a cleared canvas, soft key taps for
 typing, a wet dab for a new colour, a round blip for the brush size (the game bends its pitch), a paper flick
-for a card, the stage curtains' swish with their rings running along the rail, and what answers a click in
-the room: the drip from the damp patch and the creak of the shop sign. Everything comes from seeded noise,
-oscillators and filters, so running it again gives the same files. Writes 16-bit mono WAV at 22050 Hz,
-peaking at -3 dBFS, every sound starting and ending at silence.
+for a card, a pen's scratch for each line of an epilogue, the stage curtains' swish with their rings running
+along the rail, and what answers a click in the room: the drip from the damp patch and the creak of the shop
+sign. Everything comes from seeded noise, oscillators and filters, so running it again gives the same files.
+Writes 16-bit mono WAV at 22050 Hz, peaking at -3 dBFS, every sound starting and ending at silence.
 
     python3 tools/make-ui-sounds.py [assets]
 """
 import math
 import os
 import random
-import struct
 import sys
-import wave
 
-RATE = 22050
-PEAK = 10 ** (-3 / 20)
-TAU = 2 * math.pi
+from soundlib import RATE, TAU, bandpass, fade_edges, lowpass, mix, noise, normalise, write
 
 
-def lowpass(samples, cutoff):
-    a = 1.0 - math.exp(-TAU * cutoff / RATE)
-    out, y = [], 0.0
-    for s in samples:
-        y += a * (s - y)
-        out.append(y)
-    return out
-
-
-def bandpass(samples, centre, q):
-    w = TAU * centre / RATE
-    alpha = math.sin(w) / (2 * q)
-    a0, a1, a2 = 1 + alpha, -2 * math.cos(w), 1 - alpha
-    out, x1, x2, y1, y2 = [], 0.0, 0.0, 0.0, 0.0
-    for x in samples:
-        y = (alpha * x - alpha * x2 - a1 * y1 - a2 * y2) / a0
-        x2, x1, y2, y1 = x1, x, y1, y
-        out.append(y)
-    return out
-
-
-def noise(rng, seconds):
-    return [rng.uniform(-1, 1) for _ in range(int(seconds * RATE))]
-
-
-def fade_edges(samples, attack=0.002, release=0.02):
-    n = len(samples)
-    a, r = max(1, int(attack * RATE)), max(1, int(release * RATE))
-    return [s * min(1.0, k / a, (n - 1 - k) / r) for k, s in enumerate(samples)]
-
-
-def mix(out, at, samples, level=1.0):
-    at = int(at)
-    for k, s in enumerate(samples):
-        if 0 <= at + k < len(out):
-            out[at + k] += level * s
-
-
-def write(path, samples):
-    top = max(abs(s) for s in samples) or 1.0
-    samples = fade_edges([s * PEAK / top for s in samples])
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with wave.open(path, "wb") as f:
-        f.setnchannels(1)
-        f.setsampwidth(2)
-        f.setframerate(RATE)
-        f.writeframes(b"".join(struct.pack("<h", int(round(max(-1.0, min(1.0, s)) * 32767))) for s in samples))
+def save(path, samples):
+    """Every interface sound starts and ends at silence, whatever its synthesis left at the edges."""
+    write(path, fade_edges(normalise(samples), attack=0.002, release=0.02))
 
 
 def tock(rng, hz):
@@ -157,6 +109,18 @@ def curtain(rng, opening, seconds=2.6):
     return out
 
 
+def quill(rng):
+    """A pen writing a line of the epilogue: a few quick scratches of the nib across paper."""
+    out = [0.0] * int(0.7 * RATE)
+    t = 0.02
+    for _ in range(rng.choice((3, 4, 5))):
+        m = int(rng.uniform(0.05, 0.11) * RATE)
+        scratch = bandpass(noise(rng, 0.11)[:m], rng.uniform(3200, 4800), 2.5)
+        mix(out, t * RATE, [s * math.sin(math.pi * k / m) ** 0.6 * (0.6 + 0.4 * rng.random()) for k, s in enumerate(scratch)], rng.uniform(0.6, 1.0))
+        t += m / RATE + rng.uniform(0.02, 0.06)
+    return out
+
+
 def drip(rng):
     """One drop from the damp patch into the bucket below."""
     hz = rng.uniform(900, 1300)
@@ -183,24 +147,26 @@ def sign_creak(rng):
 def main(root):
     ui = os.path.join(root, "sounds", "ui")
     for i, hz in enumerate((1250, 1400, 1150), start=1):
-        write(os.path.join(ui, f"Click-{i}.wav"), tock(random.Random(300 + i), hz))
-    write(os.path.join(ui, "Slider.wav"), tick(random.Random(310)))
-    write(os.path.join(ui, "Complete.wav"), glockenspiel([1318.5, 1568.0, 2093.0], 0.11))
-    write(os.path.join(ui, "Clear.wav"), wipe(random.Random(320)))
+        save(os.path.join(ui, f"Click-{i}.wav"), tock(random.Random(300 + i), hz))
+    save(os.path.join(ui, "Slider.wav"), tick(random.Random(310)))
+    save(os.path.join(ui, "Complete.wav"), glockenspiel([1318.5, 1568.0, 2093.0], 0.11))
+    save(os.path.join(ui, "Clear.wav"), wipe(random.Random(320)))
     for i in range(1, 4):
-        write(os.path.join(ui, f"Type-{i}.wav"), key_tap(random.Random(330 + i)))
+        save(os.path.join(ui, f"Type-{i}.wav"), key_tap(random.Random(330 + i)))
     for i, top in enumerate((620, 540), start=1):
-        write(os.path.join(ui, f"ColourChange-{i}.wav"), dab(random.Random(340 + i), top))
-    write(os.path.join(ui, "Size.wav"), blip())
-    write(os.path.join(ui, "Card.wav"), paper(random.Random(350)))
+        save(os.path.join(ui, f"ColourChange-{i}.wav"), dab(random.Random(340 + i), top))
+    save(os.path.join(ui, "Size.wav"), blip())
+    save(os.path.join(ui, "Card.wav"), paper(random.Random(350)))
+    for i in range(1, 4):
+        save(os.path.join(ui, f"Quill-{i}.wav"), quill(random.Random(390 + i)))
     curtains = os.path.join(root, "sounds", "curtains")
-    write(os.path.join(curtains, "Open.wav"), curtain(random.Random(360), True))
-    write(os.path.join(curtains, "Close.wav"), curtain(random.Random(361), False))
+    save(os.path.join(curtains, "Open.wav"), curtain(random.Random(360), True))
+    save(os.path.join(curtains, "Close.wav"), curtain(random.Random(361), False))
     room = os.path.join(root, "sounds", "room")
     for i in range(1, 4):
-        write(os.path.join(room, f"Drip-{i}.wav"), drip(random.Random(370 + i)))
+        save(os.path.join(room, f"Drip-{i}.wav"), drip(random.Random(370 + i)))
     for i in range(1, 3):
-        write(os.path.join(room, f"SignCreak-{i}.wav"), sign_creak(random.Random(380 + i)))
+        save(os.path.join(room, f"SignCreak-{i}.wav"), sign_creak(random.Random(380 + i)))
 
 
 if __name__ == "__main__":

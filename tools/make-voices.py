@@ -16,12 +16,11 @@ import math
 import multiprocessing
 import os
 import random
-import struct
-import wave
+
+from soundlib import RATE, highpass, lowpass, noise, normalise, write
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 ASSETS = os.path.join(ROOT, "assets")
-RATE = 22050
 SEED = 1224
 VARIATIONS = 4
 PIRATE_VARIATIONS = 6
@@ -112,24 +111,6 @@ def resonator(samples, freqs, bandwidth):
     return out
 
 
-def lowpass(samples, cutoff):
-    a = 1.0 - math.exp(-2.0 * math.pi * cutoff / RATE)
-    out, y = [], 0.0
-    for s in samples:
-        y += a * (s - y)
-        out.append(y)
-    return out
-
-
-def highpass(samples, cutoff):
-    return [s - l for s, l in zip(samples, lowpass(samples, cutoff))]
-
-
-def normalise(samples, peak):
-    top = max(abs(s) for s in samples) or 1.0
-    return [s * peak / top for s in samples]
-
-
 def fade_edges(samples, seconds=0.006):
     n = min(len(samples) // 2, int(RATE * seconds))
     for i in range(n):
@@ -137,15 +118,6 @@ def fade_edges(samples, seconds=0.006):
         samples[i] *= t
         samples[-1 - i] *= t
     return samples
-
-
-def write(path, samples):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with wave.open(path, "wb") as f:
-        f.setnchannels(1)
-        f.setsampwidth(2)
-        f.setframerate(RATE)
-        f.writeframes(b"".join(struct.pack("<h", int(max(-1.0, min(1.0, s)) * 32767)) for s in samples))
 
 
 # ---------------------------------------------------------------- voices
@@ -280,7 +252,7 @@ def customer_clip(job):
     count = rng.randint(*recipe["count"])
     syllables = [rng.choice(recipe["syllables"]) for _ in range(count)]
     samples = speak(rng, voice, plan(rng, syllables, recipe["length"], recipe["tune"]), recipe["peak"], recipe["breath"])
-    write(os.path.join(ASSETS, "sounds", "voices", voice, f"{kind}-{number}.wav"), samples)
+    write(os.path.join(ASSETS, "sounds", "voices", voice, f"{kind}-{number}.wav"), samples, quantise=int)
 
 
 def pirate_clip(job):
@@ -290,7 +262,7 @@ def pirate_clip(job):
     words = recipe["words"][number % len(recipe["words"])]
     voice = PIRATE_VOICES[number % len(PIRATE_VOICES)]
     samples = speak(rng, voice, plan(rng, words, recipe["length"], recipe["tune"]), recipe["peak"], recipe["breath"])
-    write(os.path.join(ASSETS, "PirateVoices", kind, f"{number + 1}.wav"), samples)
+    write(os.path.join(ASSETS, "PirateVoices", kind, f"{number + 1}.wav"), samples, quantise=int)
 
 
 # ---------------------------------------------------------------- footsteps
@@ -310,7 +282,7 @@ def footstep(job):
             t = (i - s0) / RATE
             knock = math.sin(2 * math.pi * f * t) * math.exp(-t / body)
             out[i] += strength * knock
-        scuff = [rng.uniform(-1, 1) for _ in range(int(RATE * 0.03))]
+        scuff = noise(rng, 0.03)
         scuff = lowpass(scuff, 900 + 5000 * click)
         for i, v in enumerate(scuff):
             if s0 + i < n:
@@ -343,7 +315,7 @@ def footstep(job):
 
 def write_footstep(job):
     path, samples = footstep(job)
-    write(path, samples)
+    write(path, samples, quantise=int)
 
 
 def main():

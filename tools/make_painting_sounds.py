@@ -7,65 +7,21 @@ and end. Everything is made from seeded noise and filters, so running it again g
 import math
 import os
 import random
-import struct
 import sys
-import wave
 
-RATE = 22050
-
-
-def lowpass(samples, cutoff):
-    a = 1.0 - math.exp(-2.0 * math.pi * cutoff / RATE)
-    out, y = [], 0.0
-    for s in samples:
-        y += a * (s - y)
-        out.append(y)
-    return out
-
-
-def highpass(samples, cutoff):
-    low = lowpass(samples, cutoff)
-    return [s - l for s, l in zip(samples, low)]
-
-
-def noise(rng, n):
-    return [rng.uniform(-1.0, 1.0) for _ in range(n)]
-
-
-def loopable(samples, fade):
-    """Cross-fades the tail into the head so the loop point is seamless."""
-    body = samples[: len(samples) - fade]
-    tail = samples[len(samples) - fade:]
-    for i in range(fade):
-        t = i / fade
-        body[i] = body[i] * t + tail[i] * (1.0 - t)
-    return body
-
-
-def normalise(samples, peak):
-    top = max(abs(s) for s in samples) or 1.0
-    return [s * peak / top for s in samples]
-
-
-def write(path, samples):
-    with wave.open(path, "wb") as f:
-        f.setnchannels(1)
-        f.setsampwidth(2)
-        f.setframerate(RATE)
-        f.writeframes(b"".join(struct.pack("<h", int(max(-1.0, min(1.0, s)) * 32767)) for s in samples))
+from soundlib import RATE, highpass, loopable, lowpass, noise, normalise, write
 
 
 def brush_loop(rng):
     # Bristles on cloth: band-passed noise with a slow, uneven scrub.
     n = int(RATE * 1.2)
-    s = highpass(lowpass(noise(rng, n), 2600), 350)
+    s = highpass(lowpass(noise(rng, 1.2), 2600), 350)
     scrub = [0.65 + 0.25 * math.sin(2 * math.pi * 2.5 * i / RATE) + 0.1 * math.sin(2 * math.pi * 6.1 * i / RATE) for i in range(n)]
     return normalise(loopable([a * b for a, b in zip(s, scrub)], int(RATE * 0.2)), 0.5)
 
 
 def hiss(rng, seconds):
-    n = int(RATE * seconds)
-    return highpass(lowpass(noise(rng, n), 7000), 1800)
+    return highpass(lowpass(noise(rng, seconds), 7000), 1800)
 
 
 def spray_start(rng):
@@ -103,7 +59,7 @@ def main():
     os.makedirs(folder, exist_ok=True)
     rng = random.Random(20261223)
     for name, make in [("brush-loop", brush_loop), ("spray-start", spray_start), ("spray-loop", spray_loop), ("spray-end", spray_end)]:
-        write(os.path.join(folder, name + ".wav"), make(rng))
+        write(os.path.join(folder, name + ".wav"), make(rng), quantise=int)
 
 
 if __name__ == "__main__":

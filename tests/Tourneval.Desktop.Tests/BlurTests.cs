@@ -56,6 +56,7 @@ public sealed class BlurTests(WindowFixture window)
             host.AddLayer(world);
             host.AddLayer(panel);
             host.RenderLayersInto(blur.Capture, RenderOrder.Interface);
+            blur.Blur(passes: 1);
             host.RemoveLayer(world);
             host.RemoveLayer(panel);
             var still = new DrawLayer(RenderOrder.Interface, _ => blur.Draw(new Rectangle(0, 0, host.Width, host.Height), Color.White));

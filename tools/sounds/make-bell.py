@@ -2,11 +2,12 @@
 """Synthesises the small shop bell of the world test scene: a few inharmonic partials, each dying away
 at its own rate, with a soft strike at the start. Writes 16-bit mono WAV at 22050 Hz, peaking at -3 dBFS."""
 import math
-import struct
+import os
 import sys
-import wave
 
-RATE = 22050
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from soundlib import RATE, normalise, write  # noqa: E402
+
 SECONDS = 1.1
 # (frequency ratio, loudness, decay per second)
 PARTIALS = [(1.0, 1.0, 4.0), (2.76, 0.45, 6.5), (5.40, 0.25, 9.0), (8.93, 0.12, 13.0)]
@@ -21,15 +22,7 @@ def sample(t):
 
 
 def main(path):
-    samples = [sample(i / RATE) for i in range(int(RATE * SECONDS))]
-    peak = max(abs(s) for s in samples)
-    gain = (10 ** (-3 / 20)) * 32767 / peak
-    with wave.open(path, "wb") as out:
-        out.setnchannels(1)
-        out.setsampwidth(2)
-        out.setframerate(RATE)
-        out.writeframes(b"".join(struct.pack("<h", int(round(s * gain))) for s in samples))
-
+    write(path, normalise([sample(i / RATE) for i in range(int(RATE * SECONDS))]))
 
 if __name__ == "__main__":
     main(sys.argv[1] if len(sys.argv) > 1 else "assets/world-test/bell.wav")

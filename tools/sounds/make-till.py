@@ -6,12 +6,13 @@ same file. Writes 16-bit mono WAV at 22050 Hz, peaking at -3 dBFS.
     python3 tools/sounds/make-till.py assets/sounds/register/till.wav
 """
 import math
+import os
 import random
-import struct
 import sys
-import wave
 
-RATE = 22050
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from soundlib import RATE, normalise, write  # noqa: E402
+
 SECONDS = 1.3
 BELL_AT = 0.16
 # (frequency in Hz, loudness, decay per second): a bell slightly sharp of C7, with its inharmonic partials.
@@ -44,13 +45,7 @@ def main(path):
         last = 0.6 * last + 0.4 * white
         tail = max(0.0, 1.0 - max(0.0, t - (SECONDS - 0.12)) / 0.12)
         samples.append(tail * (drawer(t, white - last) + bell(t)))
-    peak = max(abs(s) for s in samples)
-    gain = (10 ** (-3 / 20)) * 32767 / peak
-    with wave.open(path, "wb") as out:
-        out.setnchannels(1)
-        out.setsampwidth(2)
-        out.setframerate(RATE)
-        out.writeframes(b"".join(struct.pack("<h", int(round(s * gain))) for s in samples))
+    write(path, normalise(samples))
     print("wrote", path)
 
 

@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Tourneval.Benchmarks.Raylib;
-using Tourneval.Boot;
-using Tourneval.Customers;
-using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Objects;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Gallery;
@@ -32,18 +29,8 @@ public class CameraGlideBenchmark
     [GlobalSetup]
     public void Open()
     {
-        _ = typeof(ActBench).Assembly.FullName;
-        window = new BenchWindow();
+        window = BenchWindow.WithQuietAct();
         host = window.Host;
-        if (!Startup.Start(host, "act1-bench"))
-        {
-            throw new InvalidOperationException("The first act did not load");
-        }
-        host.Runtime.FindObjectOfType<AgentSpawner>()?.StopCustomerSpawning();
-        for (var i = 0; i < 120; i++)
-        {
-            host.RunFrame();
-        }
         camera = CameraController.main ?? throw new InvalidOperationException("The first act has no camera controller");
         foreach (var slot in host.Runtime.FindObjectOfType<PaintingSlotIndexer>()!.containers)
         {

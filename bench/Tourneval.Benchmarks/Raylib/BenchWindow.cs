@@ -1,3 +1,6 @@
+using Tourneval.Boot;
+using Tourneval.Customers;
+using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Resources;
 using Tourneval.Menus;
@@ -25,6 +28,29 @@ public sealed class BenchWindow : IDisposable
     }
 
     public RaylibHost Host { get; }
+
+    /// <summary>
+    /// The window in the first act beside the showcase ("act1-bench"), two seconds of frames in, with no
+    /// customers coming: the frames measured after it are the room's and the interface's alone.
+    /// </summary>
+    public static BenchWindow WithQuietAct()
+    {
+        // The bench's drivers live in the desktop program; naming one keeps the reference to it.
+        _ = typeof(ActBench).Assembly.FullName;
+        var window = new BenchWindow();
+        var host = window.Host;
+        if (!Startup.Start(host, "act1-bench"))
+        {
+            window.Dispose();
+            throw new InvalidOperationException("The first act did not load");
+        }
+        host.Runtime.FindObjectOfType<AgentSpawner>()?.StopCustomerSpawning();
+        for (var i = 0; i < 120; i++)
+        {
+            host.RunFrame();
+        }
+        return window;
+    }
 
     public void Dispose()
     {

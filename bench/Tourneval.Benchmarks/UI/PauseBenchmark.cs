@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Tourneval.Benchmarks.Raylib;
-using Tourneval.Boot;
-using Tourneval.Customers;
 using Tourneval.Days;
-using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.UI;
 
@@ -29,18 +26,8 @@ public class PauseBenchmark
     [GlobalSetup]
     public void Open()
     {
-        _ = typeof(ActBench).Assembly.FullName;
-        window = new BenchWindow();
+        window = BenchWindow.WithQuietAct();
         host = window.Host;
-        if (!Startup.Start(host, "act1-bench"))
-        {
-            throw new InvalidOperationException("The first act did not load");
-        }
-        host.Runtime.FindObjectOfType<AgentSpawner>()?.StopCustomerSpawning();
-        for (var i = 0; i < 120; i++)
-        {
-            host.RunFrame();
-        }
         ui = UISystem.instance ?? throw new InvalidOperationException("The first act has no interface");
     }
 

@@ -211,9 +211,14 @@ public sealed class RaylibHost : Host
         Rl.ClearBackground(Background);
         context.Width = Rl.GetScreenWidth();
         context.Height = Rl.GetScreenHeight();
+        // Under a still that fills the screen (the pause menu's) the world would be drawn only to be hidden.
+        var lowest = InterfaceHidesBelow() ? RenderOrder.Interface : int.MinValue;
         for (var i = 0; i < layers.Count; i++)
         {
-            RenderLayer(layers[i]);
+            if (layers[i].Order >= lowest)
+            {
+                RenderLayer(layers[i]);
+            }
         }
         if (capturing)
         {
@@ -221,6 +226,19 @@ public sealed class RaylibHost : Host
         }
         Rl.EndDrawing();
         Textures.EndFrame();
+    }
+
+    private bool InterfaceHidesBelow()
+    {
+        try
+        {
+            return interfaceLayer.HidesBelow(context);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception("Laying out the interface", exception);
+            return false;
+        }
     }
 
     private void RenderLayer(IRenderLayer layer)

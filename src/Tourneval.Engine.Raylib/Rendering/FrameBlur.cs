@@ -4,8 +4,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Tourneval.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The blurred still behind panels: draw a frame into <see cref="Capture"/>, then <see cref="Blur"/> runs the
-/// "BlurCapture" shader back and forth between two targets. Without the shader the still stays sharp.
+/// The blurred still behind panels: draw a frame into <see cref="Capture"/>, then <see cref="Blur"/> shrinks it
+/// to half its size and runs the "BlurCapture" shader back and forth there; <see cref="Draw"/> stretches the
+/// small still back over the screen. A blurred picture loses nothing at half size, and the blur costs a quarter
+/// of the pixels. Without the shader the still is only softened by the shrinking.
 /// </summary>
 public sealed class FrameBlur : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class FrameBlur : IDisposable
     private readonly Shader shader;
     private readonly int texelSizeLocation;
     private readonly int radiusLocation;
+    private RenderTexture2D capture;
     private RenderTexture2D first;
     private RenderTexture2D second;
 
@@ -34,72 +37,94 @@ public sealed class FrameBlur : IDisposable
         Resize(width, height);
     }
 
-    /// <summary>False when the shader is missing or broken; <see cref="Blur"/> then does nothing.</summary>
+    /// <summary>False when the shader is missing or broken; <see cref="Blur"/> then only shrinks the still.</summary>
     public bool CanBlur => hasShader;
 
-    /// <summary>The target to draw the frame into (between BeginTextureMode and EndTextureMode).</summary>
-    public RenderTexture2D Capture => first;
+    /// <summary>The full-size target to draw the frame into (between BeginTextureMode and EndTextureMode).</summary>
+    public RenderTexture2D Capture => capture;
 
-    public int Width => first.Texture.Width;
+    public int Width => capture.Texture.Width;
 
-    public int Height => first.Texture.Height;
+    public int Height => capture.Texture.Height;
 
-    /// <summary>Makes both targets this size; their content is lost.</summary>
+    /// <summary>Makes the targets fit a frame of this size; their content is lost.</summary>
     public void Resize(int width, int height)
     {
-        if (first.Id != 0 && Width == width && Height == height)
+        if (capture.Id != 0 && Width == width && Height == height)
         {
             return;
         }
         Unload();
-        first = Rl.LoadRenderTexture(width, height);
-        second = Rl.LoadRenderTexture(width, height);
-        Rl.SetTextureWrap(first.Texture, TextureWrap.Clamp);
-        Rl.SetTextureWrap(second.Texture, TextureWrap.Clamp);
-        Rl.SetTextureFilter(first.Texture, TextureFilter.Bilinear);
-        Rl.SetTextureFilter(second.Texture, TextureFilter.Bilinear);
+        capture = Load(width, height);
+        // Rounded up, so that every pixel of an odd-sized frame lands in the small still.
+        first = Load((width + 1) / 2, (height + 1) / 2);
+        second = Load(first.Texture.Width, first.Texture.Height);
     }
 
-    /// <summary>Blurs the captured frame in place with this many round trips through the shader.</summary>
+    /// <summary>
+    /// Shrinks the captured frame into the small still, then blurs that with this many round trips through the
+    /// shader, each pass spreading its taps <paramref name="radius"/> small texels apart.
+    /// </summary>
     public void Blur(int passes, float radius = 1.5f)
     {
+        // At half size each bilinear sample falls between four pixels of the frame and averages them.
+        Pass(capture, first, shaded: false);
         if (!hasShader)
         {
             return;
         }
-        Rl.SetShaderValue(shader, texelSizeLocation, new System.Numerics.Vector2(1f / Width, 1f / Height), ShaderUniformDataType.Vec2);
+        var small = first.Texture;
+        Rl.SetShaderValue(shader, texelSizeLocation, new System.Numerics.Vector2(1f / small.Width, 1f / small.Height), ShaderUniformDataType.Vec2);
         Rl.SetShaderValue(shader, radiusLocation, radius, ShaderUniformDataType.Float);
         for (var i = 0; i < passes; i++)
         {
-            Pass(first, second);
-            Pass(second, first);
+            Pass(first, second, shaded: true);
+            Pass(second, first, shaded: true);
         }
     }
 
     /// <summary>Draws the still, upright, into a screen rectangle.</summary>
     public void Draw(Rectangle destination, Color tint) =>
-        Rl.DrawTexturePro(first.Texture, new Rectangle(0, 0, Width, -Height), destination, System.Numerics.Vector2.Zero, 0f, tint);
+        Rl.DrawTexturePro(first.Texture, new Rectangle(0, 0, first.Texture.Width, -first.Texture.Height), destination, System.Numerics.Vector2.Zero, 0f, tint);
 
     public void Dispose() => Unload();
 
-    private void Pass(RenderTexture2D source, RenderTexture2D target)
+    private static RenderTexture2D Load(int width, int height)
+    {
+        var target = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    private void Pass(RenderTexture2D source, RenderTexture2D target, bool shaded)
     {
         Rl.BeginTextureMode(target);
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Rl.BeginBlendMode(BlendMode.Custom);
-        Rl.BeginShaderMode(shader);
-        Rl.DrawTextureRec(source.Texture, new Rectangle(0, 0, Width, -Height), System.Numerics.Vector2.Zero, Color.White);
-        Rl.EndShaderMode();
+        if (shaded)
+        {
+            Rl.BeginShaderMode(shader);
+        }
+        var size = target.Texture;
+        Rl.DrawTexturePro(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height),
+            new Rectangle(0, 0, size.Width, size.Height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        if (shaded)
+        {
+            Rl.EndShaderMode();
+        }
         Rl.EndBlendMode();
         Rl.EndTextureMode();
     }
 
     private void Unload()
     {
-        if (first.Id != 0)
+        if (capture.Id != 0)
         {
+            Rl.UnloadRenderTexture(capture);
             Rl.UnloadRenderTexture(first);
             Rl.UnloadRenderTexture(second);
+            capture = default;
             first = default;
             second = default;
         }

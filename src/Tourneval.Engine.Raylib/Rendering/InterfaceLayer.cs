@@ -8,23 +8,48 @@ namespace Tourneval.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the interface's draw list on top of the world, in its order: quads through the texture cache, text
 /// runs glyph by glyph at the positions the layout gave them, each clipped to its command's rectangle. A still
-/// command draws the layers below the interface into <see cref="FrameBlur"/> once per shot and shows it blurred.
+/// command draws the layers below the interface into <see cref="FrameBlur"/> once per shot (and again when the
+/// window changes size) and shows it blurred.
 /// </summary>
 public sealed class InterfaceLayer(Runtime runtime, Action<RenderTexture2D>? drawBelow = null) : IRenderLayer, IDisposable
 {
-    private const int BlurPasses = 4;
+    // One round trip at half size blurs about as much as four did at full size.
+    private const int BlurPasses = 1;
 
     private FrameBlur? still;
     private int stillShot;
+    private DrawList? prepared;
 
     public int Order => RenderOrder.Interface;
 
     public void Dispose() => still?.Dispose();
 
+    /// <summary>
+    /// Builds this frame's draw list before the layers below are drawn, and tells whether an opaque still covers
+    /// the whole screen: then nothing of them would show, and the still takes what it needs from them itself.
+    /// </summary>
+    public bool HidesBelow(RenderContext context)
+    {
+        prepared = UserInterface.Of(runtime).BuildDrawList();
+        if (drawBelow is null)
+        {
+            return false;
+        }
+        foreach (ref readonly var command in prepared.Commands)
+        {
+            if (command.Kind == DrawCommandKind.Still && command.Color.A >= 1f
+                && Covers(command.Bounds, context) && Covers(command.Clip, context))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void Render(RenderContext context)
     {
-        var ui = UserInterface.Of(runtime);
-        var commands = ui.BuildDrawList().Commands;
+        var commands = (prepared ?? UserInterface.Of(runtime).BuildDrawList()).Commands;
+        prepared = null;
         if (commands.IsEmpty)
         {
             return;
@@ -83,6 +108,9 @@ public sealed class InterfaceLayer(Runtime runtime, Action<RenderTexture2D>? dra
         var bounds = command.Bounds;
         still.Draw(new Rectangle(bounds.XMin, bounds.YMin, bounds.Width, bounds.Height), Canvas2D.ToRaylib(color));
     }
+
+    private static bool Covers(Rect rect, RenderContext context) =>
+        rect.XMin <= 0 && rect.YMin <= 0 && rect.XMax >= context.Width && rect.YMax >= context.Height;
 
     private static void Clip(Rect clip, Rect screen)
     {

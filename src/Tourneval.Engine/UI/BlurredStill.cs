@@ -2,7 +2,8 @@ namespace Tourneval.Engine.UI;
 
 /// <summary>
 /// A blurred picture of the world as it stood when this element was shown, drawn behind a menu. The still is
-/// taken by the window in the first frame that draws it, so it needs no game time: it shows while paused.
+/// taken by the window in the first frame that draws it, so it needs no game time: it shows while paused. While
+/// an opaque still fills the screen, the window draws nothing of the world under it.
 /// Headless hosts draw nothing; <see cref="Shot"/> still tells a test that a new still was asked for.
 /// </summary>
 public sealed class BlurredStill : Graphic

@@ -25,20 +25,13 @@ public sealed class DrawList
     /// <summary>A quad over part of an element's local rectangle, with the matching part of the texture.</summary>
     internal void AddQuad(in Matrix3x2 matrix, Rect local, Rect uv, Texture? texture, Color color, Rect clip)
     {
-        if (local.Width <= 0 || local.Height <= 0 || color.A <= 0)
+        if (Hidden(local, color))
         {
             return;
         }
-        Add(new DrawCommand
+        Add(Over(DrawCommandKind.Quad, matrix, local, color, clip) with
         {
-            Kind = DrawCommandKind.Quad,
             Texture = texture,
-            Color = color,
-            Clip = clip,
-            TopLeft = Screen(new Vector2(local.XMin, local.YMax), matrix),
-            TopRight = Screen(local.Max, matrix),
-            BottomRight = Screen(new Vector2(local.XMax, local.YMin), matrix),
-            BottomLeft = Screen(local.Min, matrix),
             UvTopLeft = new Vector2(uv.XMin, uv.YMax),
             UvTopRight = uv.Max,
             UvBottomRight = new Vector2(uv.XMax, uv.YMin),
@@ -49,21 +42,11 @@ public sealed class DrawList
     /// <summary>The blurred still over an element's rectangle; the backend draws it upright over the bounds.</summary>
     internal void AddStill(in Matrix3x2 matrix, Rect local, int shot, Color color, Rect clip)
     {
-        if (local.Width <= 0 || local.Height <= 0 || color.A <= 0)
+        if (Hidden(local, color))
         {
             return;
         }
-        Add(new DrawCommand
-        {
-            Kind = DrawCommandKind.Still,
-            Shot = shot,
-            Color = color,
-            Clip = clip,
-            TopLeft = Screen(new Vector2(local.XMin, local.YMax), matrix),
-            TopRight = Screen(local.Max, matrix),
-            BottomRight = Screen(new Vector2(local.XMax, local.YMin), matrix),
-            BottomLeft = Screen(local.Min, matrix),
-        });
+        Add(Over(DrawCommandKind.Still, matrix, local, color, clip) with { Shot = shot });
     }
 
     /// <summary>A quad of four local points given counter-clockwise as seen, each with its uv.</summary>
@@ -114,6 +97,20 @@ public sealed class DrawList
             BottomLeft = new Vector2(screenTopLeft.X, bottom),
         });
     }
+
+    private static bool Hidden(Rect local, Color color) => local.Width <= 0 || local.Height <= 0 || color.A <= 0;
+
+    /// <summary>A command over an element's local rectangle, its corners on screen clockwise from the top left.</summary>
+    private DrawCommand Over(DrawCommandKind kind, in Matrix3x2 matrix, Rect local, Color color, Rect clip) => new()
+    {
+        Kind = kind,
+        Color = color,
+        Clip = clip,
+        TopLeft = Screen(new Vector2(local.XMin, local.YMax), matrix),
+        TopRight = Screen(local.Max, matrix),
+        BottomRight = Screen(new Vector2(local.XMax, local.YMin), matrix),
+        BottomLeft = Screen(local.Min, matrix),
+    };
 
     internal Vector2 Screen(Vector2 local, in Matrix3x2 matrix) => UserInterface.ToScreen(Vector2.Transform(local, matrix), screenHeight);
 

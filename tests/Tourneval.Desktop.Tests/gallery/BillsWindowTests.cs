@@ -1,12 +1,8 @@
-using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Days;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.UI;
 using Tourneval.Gallery;
-using Tourneval.Localisation;
 using Tourneval.UI;
 
 namespace Tourneval.Desktop.Tests.Gallery;
@@ -22,55 +18,30 @@ public sealed class BillsWindowTests(WindowFixture window)
     {
         var (shots, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            GameRandom.Seed(3);
-            Assert.True(Startup.Start(host, "Act1.1"));
+            using var log = WindowGame.Start(host, "Act1.1", seed: 3, language);
             var runtime = host.Runtime;
-            try
+            // The purse starts the day full, or the evening's bills could empty it and end the act before the card shows.
+            Player.Instance!.economy.money = 300;
+            var clock = DayCycle.instance!;
+            runtime.Clock.TimeScale = 25f;
+            for (var i = 0; i < 60 * 60 && clock.currentDateTime.Hour < 21; i++)
             {
-                TranslationStore.Instance!.LoadTranslation(language);
-                host.RunFrame();
-                // The window's game lives on from earlier tests: the purse starts the day full, or the evening's
-                // bills could empty it and end the act before the card shows.
-                Player.Instance!.economy.money = 300;
-                var clock = DayCycle.instance!;
-                runtime.Clock.TimeScale = 25f;
-                for (var i = 0; i < 60 * 60 && clock.currentDateTime.Hour < 21; i++)
-                {
-                    host.RunFrame();
-                }
-                runtime.Clock.TimeScale = 1f;
-                var shots = new List<(int Width, int Height, Screenshot Shot, Rect Card, string Balance, string Left, List<string> Texts, List<string> Outside)>();
-                foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
-                {
-                    Assert.True(host.Resize(width, height), "the window took its new size");
-                    var end = runtime.Clock.Time + 1.5f;
-                    while (runtime.Clock.Time < end)
-                    {
-                        host.RunFrame();
-                    }
-                    var bills = runtime.FindObjectOfType<BillsInstance>()!;
-                    var shot = host.RunFrameAndCapture();
-                    WindowFixture.Keep(shot, $"bills-{language}-{width}x{height}");
-                    var outside = bills.GetComponentsInChildren<Graphic>()
-                        .Where(g => g.IsActiveAndEnabled)
-                        .Select(g => (g.SceneObject.Path, Bounds: g.GetComponent<RectTransform>()!.ScreenBounds))
-                        .Where(e => e.Bounds.XMin < -0.5f || e.Bounds.YMin < -0.5f || e.Bounds.XMax > width + 0.5f || e.Bounds.YMax > height + 0.5f)
-                        .Select(e => $"{e.Path} at {e.Bounds}")
-                        .ToList();
-                    var money = Player.Instance!.economy.money.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    shots.Add((width, height, shot, bills.popupBubble!.ScreenBounds, bills.balanceText!.Content, bills.moneyLeftText!.Content == money ? "the purse" : bills.moneyLeftText.Content, [.. bills.GetComponentsInChildren<Text>().Select(t => t.Content)], outside));
-                }
-                return (shots, log.Errors);
-            }
-            finally
-            {
-                TranslationStore.Instance?.LoadTranslation("en-gb");
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                runtime.Scenes.LoadScene("empty");
-                host.Resize(1280, 720);
                 host.RunFrame();
             }
+            runtime.Clock.TimeScale = 1f;
+            var shots = new List<(int Width, int Height, Screenshot Shot, Rect Card, string Balance, string Left, List<string> Texts, List<string> Outside)>();
+            foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
+            {
+                Assert.True(host.Resize(width, height), "the window took its new size");
+                WindowFrames.RunFor(host, 1.5);
+                var bills = runtime.FindObjectOfType<BillsInstance>()!;
+                var shot = host.RunFrameAndCapture();
+                WindowFixture.Keep(shot, $"bills-{language}-{width}x{height}");
+                var outside = OffScreen.Graphics(bills, width, height);
+                var money = Player.Instance!.economy.money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                shots.Add((width, height, shot, bills.popupBubble!.ScreenBounds, bills.balanceText!.Content, bills.moneyLeftText!.Content == money ? "the purse" : bills.moneyLeftText.Content, [.. bills.GetComponentsInChildren<Text>().Select(t => t.Content)], outside));
+            }
+            return (shots, log.Errors);
         });
 
         Assert.Empty(errors);

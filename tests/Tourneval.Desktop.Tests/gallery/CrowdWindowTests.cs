@@ -1,13 +1,8 @@
-using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Customers;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.UI;
-using Tourneval.Engine.Logging;
-using Tourneval.Evaluation;
 using Tourneval.Gallery;
 using Tourneval.UI;
 
@@ -21,45 +16,23 @@ public sealed class CrowdWindowTests(WindowFixture window)
     {
         var (shot, card, standing, customers, sold, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            // Loading the type makes the bench's components known to scene files.
-            _ = typeof(ActBench);
-            GameRandom.Seed(7);
-            Assert.True(Startup.Start(host, "act1-bench"));
-            var runtime = host.Runtime;
-            // Other tests of this window have shown the customers these very pictures: a fresh store makes them new again.
-            CanvasEvaluator.ClearHistograms();
-            try
-            {
-                var (shot, card, standing, customers, bid) = Crowd(host);
-                // The player haggles once and then accepts, with the mouse, as anyone would.
-                var offered = bid.bidAmount;
-                var haggle = bid.haggleButton!.GetComponent<RectTransform>()!;
-                WaitUntilStill(host, haggle);
-                var aim = haggle.ScreenBounds;
-                Assert.True(X11.Click(WindowFixture.Title, aim.Center), "the window was found");
-                // On a busy machine the X server may hand the click over a few frames late.
-                for (var i = 0; i < 120 && bid.bidAmount == offered; i++)
-                {
-                    host.RunFrame();
-                }
-                Assert.True(bid.bidAmount != offered, $"the haggle moved the price: aimed at {aim}, the button now at {haggle.ScreenBounds}, interrupted {bid.interrupted}");
-                Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
-                var economy = Player.Instance!.economy;
-                for (var i = 0; i < 60 * 20 && economy.paintingsSold == 0; i++)
-                {
-                    host.RunFrame();
-                }
-                RunFrames(host, 60);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "act1-sale");
-                return (shot, card, standing, customers, economy.paintingsSold, log.Errors);
-            }
-            finally
-            {
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
+            using var log = WindowGame.Start(host, "act1-bench", seed: 7);
+            var (shot, card, standing, customers, bid) = Crowd(host);
+            // The player haggles once and then accepts, with the mouse, as anyone would.
+            var offered = bid.bidAmount;
+            var haggle = bid.haggleButton!.GetComponent<RectTransform>()!;
+            WaitUntilStill(host, haggle);
+            var aim = haggle.ScreenBounds;
+            Assert.True(X11.Click(WindowFixture.Title, aim.Center), "the window was found");
+            // On a busy machine the X server may hand the click over a few frames late.
+            WindowFrames.RunUntil(host, () => bid.bidAmount != offered, 120);
+            Assert.True(bid.bidAmount != offered, $"the haggle moved the price: aimed at {aim}, the button now at {haggle.ScreenBounds}, interrupted {bid.interrupted}");
+            Assert.True(X11.Click(WindowFixture.Title, bid.acceptButton!.GetComponent<RectTransform>()!.ScreenBounds.Center));
+            var economy = Player.Instance!.economy;
+            WindowFrames.RunUntil(host, () => economy.paintingsSold > 0, 60 * 20);
+            host.RunFrames(60);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "act1-sale");
+            return (shot, card, standing, customers, economy.paintingsSold, log.Errors);
         });
 
         Assert.True(standing >= 1 && customers >= 2, $"{customers} customers, {standing} at a painting");
@@ -84,14 +57,6 @@ public sealed class CrowdWindowTests(WindowFixture window)
         }
     }
 
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
-
     private static (Screenshot Shot, Rect Card, int Standing, int Customers, BidInstance Bid) Crowd(RaylibHost host)
     {
         var runtime = host.Runtime;
@@ -107,10 +72,7 @@ public sealed class CrowdWindowTests(WindowFixture window)
             bid ??= runtime.FindObjectOfType<BidInstance>();
         }
         runtime.Clock.TimeScale = 1f;
-        for (var i = 0; i < 40; i++)
-        {
-            host.RunFrame();
-        }
+        host.RunFrames(40);
         Assert.NotNull(bid);
         var shot = host.RunFrameAndCapture();
         WindowFixture.Keep(shot, "act1-crowd");

@@ -1,7 +1,4 @@
-using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.Rendering;
 using Tourneval.Engine.UI;
@@ -33,54 +30,29 @@ public sealed class ReviewWindowTests(WindowFixture window)
     {
         var results = window.Run(host =>
         {
-            using var log = Log.Capture();
-            GameRandom.Seed(11);
-            Assert.True(Startup.Start(host, "Act1.1"));
+            using var log = WindowGame.Start(host, "Act1.1", seed: 11, language);
             var runtime = host.Runtime;
-            try
+            var painting = runtime.Resources.Load<Texture2D>("gallery/showcase/" + picture)!;
+            var score = new PaintingScore { valid = true, name = "Harbour <b>at</b> Noon", brushVelocity = 0.3f, timeSpent = 200f, colorDominance = Dominance(17) };
+            var pen = Longest(CriticAssets.Of(runtime).Load(TranslationStore.Instance!.currentKey, evaluator + ".lua"));
+            var ui = UISystem.instance!;
+            var panel = ui.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: false)!;
+            ui.PushPanelState(UISystem.Panel.WIN_PANEL);
+            panel.DisplaySingleOption(
+                new WinUIConfiguration { title = kind == "review" ? "The Gutter Gazette" : "A letter", content = pen.CalculateDialogue(score), imageText = "Harbour at Noon", painting = painting, isPortrait = isPortrait, imageIndex = layout },
+                new WinUI.ButtonSettings { text = "On to the next act", requirements = () => true, onClick = () => { } });
+            var found = new List<(int Width, int Height, Screenshot Shot, Rect Picture, float TextHeight, float Room, List<string> Outside)>();
+            foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
             {
-                // The interface comes a frame after the scene, as it does in the game.
-                Assert.True(WindowFrames.RunUntil(host, () => UISystem.instance is not null, 10), "the interface came");
-                TranslationStore.Instance!.LoadTranslation(language);
-                host.RunFrame();
-                var painting = runtime.Resources.Load<Texture2D>("gallery/showcase/" + picture)!;
-                var score = new PaintingScore { valid = true, name = "Harbour <b>at</b> Noon", brushVelocity = 0.3f, timeSpent = 200f, colorDominance = Dominance(17) };
-                var pen = Longest(CriticAssets.Of(runtime).Load(TranslationStore.Instance!.currentKey, evaluator + ".lua"));
-                var ui = UISystem.instance!;
-                var panel = ui.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: false)!;
-                ui.PushPanelState(UISystem.Panel.WIN_PANEL);
-                panel.DisplaySingleOption(
-                    new WinUIConfiguration { title = kind == "review" ? "The Gutter Gazette" : "A letter", content = pen.CalculateDialogue(score), imageText = "Harbour at Noon", painting = painting, isPortrait = isPortrait, imageIndex = layout },
-                    new WinUI.ButtonSettings { text = "On to the next act", requirements = () => true, onClick = () => { } });
-                var found = new List<(int Width, int Height, Screenshot Shot, Rect Picture, float TextHeight, float Room, List<string> Outside)>();
-                foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
-                {
-                    Assert.True(host.Resize(width, height), "the window took its new size");
-                    for (var i = 0; i < 30; i++)
-                    {
-                        host.RunFrame();
-                    }
-                    var shot = host.RunFrameAndCapture();
-                    WindowFixture.Keep(shot, $"{kind}-{language}-{width}x{height}");
-                    var outside = panel.GetComponentsInChildren<Graphic>()
-                        .Where(g => g.IsActiveAndEnabled)
-                        .Select(g => (g.SceneObject.Path, Bounds: g.GetComponent<RectTransform>()!.ScreenBounds))
-                        .Where(e => e.Bounds.XMin < -0.5f || e.Bounds.YMin < -0.5f || e.Bounds.XMax > width + 0.5f || e.Bounds.YMax > height + 0.5f)
-                        .Select(e => $"{e.Path} at {e.Bounds}")
-                        .ToList();
-                    var content = panel.content!;
-                    found.Add((width, height, shot, panel.portrait!.GetComponent<RectTransform>()!.ScreenBounds, content.PreferredHeight, content.GetComponent<RectTransform>()!.Rect.Height, outside));
-                }
-                return (found, log.Errors);
+                Assert.True(host.Resize(width, height), "the window took its new size");
+                host.RunFrames(30);
+                var shot = host.RunFrameAndCapture();
+                WindowFixture.Keep(shot, $"{kind}-{language}-{width}x{height}");
+                var outside = OffScreen.Graphics(panel, width, height);
+                var content = panel.content!;
+                found.Add((width, height, shot, panel.portrait!.GetComponent<RectTransform>()!.ScreenBounds, content.PreferredHeight, content.GetComponent<RectTransform>()!.Rect.Height, outside));
             }
-            finally
-            {
-                TranslationStore.Instance?.LoadTranslation("en-gb");
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                runtime.Scenes.LoadScene("empty");
-                host.Resize(1280, 720);
-                host.RunFrame();
-            }
+            return (found, log.Errors);
         });
 
         Assert.Empty(results.Errors);

@@ -1,11 +1,6 @@
-using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Desktop.TestScenes;
-using Tourneval.Engine.Logging;
+using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.UI;
-using Tourneval.Evaluation;
-using Tourneval.Localisation;
 using Tourneval.UI;
 
 namespace Tourneval.Desktop.Tests.Gallery;
@@ -22,52 +17,39 @@ public sealed class SpeechBubbleWindowTests(WindowFixture window)
     {
         var (shot, bubble, author, line, lineBox, lineHeight, painted, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            _ = typeof(ActBench);
-            GameRandom.Seed(3);
-            Assert.True(Startup.Start(host, "act1-bench"));
+            using var log = WindowGame.Start(host, "act1-bench", seed: 3, language);
             var runtime = host.Runtime;
-            CanvasEvaluator.ClearHistograms();
-            try
+            var spawner = runtime.FindObjectOfType<Customers.AgentSpawner>()!;
+            spawner.minSpawnInterval = spawner.maxSpawnInterval = 2f;
+            runtime.Clock.TimeScale = 3f;
+            // A bubble grown in and in sight for a second, and still so in the frame taken. The feed's rows are
+            // few: newer lines or an offer take them, and a card that only tells waits out of sight meanwhile.
+            SpeechBubbleInstance? card = null;
+            Screenshot? shot = null;
+            var inSight = 0;
+            for (var frame = 0; frame < 60 * 120 && shot is null; frame++)
             {
-                TranslationStore.Instance!.LoadTranslation(language);
-                host.RunFrame();
-                var spawner = runtime.FindObjectOfType<Customers.AgentSpawner>()!;
-                spawner.minSpawnInterval = spawner.maxSpawnInterval = 2f;
-                runtime.Clock.TimeScale = 3f;
-                SpeechBubbleInstance? card = null;
-                for (var frame = 0; frame < 60 * 120 && card is null; frame++)
-                {
-                    host.RunFrame();
-                    card = runtime.FindObjectOfType<SpeechBubbleInstance>();
-                }
-                Assert.NotNull(card);
-                runtime.Clock.TimeScale = 1f;
-                // Grown in and settled in its place in the feed.
-                for (var i = 0; i < 60; i++)
+                var taken = inSight >= 60 ? host.RunFrameAndCapture() : null;
+                if (taken is null)
                 {
                     host.RunFrame();
                 }
-                var shot = host.RunFrameAndCapture();
-                WindowFixture.Keep(shot, "speech-bubble-" + language);
-                var text = card.contentBoxes[0];
-                var box = text.GetComponent<RectTransform>()!;
-                return (shot, card.popupBubble!.ScreenBounds, card.authorFields[0].Content, text.Content, box.Rect.Height, text.PreferredHeight,
-                    card.circlePaintingImage!.Texture is not null, log.Errors);
-            }
-            finally
-            {
-                // The window's other tests play in the primary language.
-                runtime.Preferences.DeleteKey(TranslationStore.LanguagePreference);
-                runtime.Preferences.Save();
-                if (TranslationStore.Instance is { } store)
+                if (card is { IsDestroyed: false, IsWaitingInFeed: false } && card.popupBubble!.Transform.LocalScale.X >= 0.999f)
                 {
-                    store.LoadTranslation(store.PrimaryKey);
+                    runtime.Clock.TimeScale = 1f;
+                    inSight++;
+                    shot = taken;
+                    continue;
                 }
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
+                card = runtime.FindObjectsOfType<SpeechBubbleInstance>().FirstOrDefault(c => !c.IsWaitingInFeed);
+                inSight = 0;
             }
+            Assert.True(shot is not null && card is not null, "a bubble stayed in sight for a second");
+            WindowFixture.Keep(shot, "speech-bubble-" + language);
+            var text = card.contentBoxes[0];
+            var box = text.GetComponent<RectTransform>()!;
+            return (shot, card.popupBubble!.ScreenBounds, card.authorFields[0].Content, text.Content, box.Rect.Height, text.PreferredHeight,
+                card.circlePaintingImage!.Texture is not null, log.Errors);
         });
 
         Assert.Empty(errors);

@@ -14,7 +14,7 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
     [WindowFact]
     public void EscapeInTheActShowsTheMenuOverTheBlurredGalleryInTheFirstFrame()
     {
-        var (before, first, shown, frames, errors) = window.Run(host =>
+        var (before, first, shown, resized, frames, belowDrawn, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
             Assert.True(Startup.Start(host));
@@ -23,10 +23,14 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
             SceneTransitioner.LoadScene("Act1.1", 0.35f);
             RunUntil(host, log, () => host.Runtime.Scenes.ActiveScene.Name == "Act1.1" && !transitioner.IsLoading);
             RunFor(host, 0.8);
+            // Counts the frames the world is drawn in: under the still only for the still itself.
+            var below = new DrawLayer(RenderOrder.World, _ => { });
+            host.AddLayer(below);
             var before = host.RunFrameAndCapture();
             WindowFixture.Keep(before, "pause-before");
 
             var menu = UISystem.instance!.gameMenu!;
+            var drawnBefore = below.Frames;
             Assert.True(X11.Tap(WindowFixture.Title, "Escape"), "the window was found");
             Screenshot first;
             var frames = 0;
@@ -37,15 +41,35 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
             }
             while (!menu.ActiveInHierarchy && frames < 30);
             WindowFixture.Keep(first, "pause-first-frame");
+            // Every frame before the menu showed drew the world, and the first with it drew the world into the
+            // still: the times it was drawn since then.
+            int BelowSincePause() => below.Frames - drawnBefore - frames;
+            var belowDrawn = new List<int> { BelowSincePause() };
             RunFor(host, 0.4);
             var shown = host.RunFrameAndCapture();
+            belowDrawn.Add(BelowSincePause());
             WindowFixture.Keep(shown, "pause-menu-over-blur");
             var settings = menu.Transform.Find("Frame/Settings")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds.Center;
             Assert.True(Hand.Click(host, settings));
             RunFor(host, 0.3);
             Assert.True(host.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!.IsOpen, "the settings opened from the pause menu");
             WindowFixture.Keep(host.RunFrameAndCapture(), "pause-settings");
-            return (before, first, shown, frames, log.Errors);
+            belowDrawn.Add(BelowSincePause());
+            Screenshot resized;
+            try
+            {
+                Assert.True(host.Resize(960, 600), "the window took its new size");
+                RunFor(host, 0.2);
+                resized = host.RunFrameAndCapture();
+                WindowFixture.Keep(resized, "pause-resized");
+                belowDrawn.Add(BelowSincePause());
+            }
+            finally
+            {
+                host.RemoveLayer(below);
+                host.Resize(1280, 720);
+            }
+            return (before, first, shown, resized, frames, belowDrawn, log.Errors);
         });
         Assert.Empty(errors);
         Assert.True(frames < 30, "Escape never showed the pause menu");
@@ -55,6 +79,10 @@ public sealed class PauseMenuWindowTests(WindowFixture window)
         // The menu's cream frame in the middle once it has faded in.
         var centre = shown[(shown.Width / 2) - 170, shown.Height / 2];
         Assert.True(centre.R > 200 && centre.G > 190 && centre.B > 170, $"the menu frame does not show: {centre}");
+        // The world is drawn once, into the still, in the frame of the pause; not at all in the paused frames
+        // after it, with the menu and the settings over the still; once more for a still of the resized window.
+        Assert.Equal([0, 0, 0, 1], belowDrawn);
+        Assert.Equal((960, 600), (resized.Width, resized.Height));
     }
 
     private static double Sharpness(Screenshot shot)

@@ -1,7 +1,4 @@
-using Tourneval.Boot;
-using Tourneval.Core;
 using Tourneval.Desktop.Tests.Support;
-using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Gallery;
@@ -24,76 +21,59 @@ public sealed class StoryWindowTests(WindowFixture window)
     {
         var (shots, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            GameRandom.Seed(8);
-            // Another window test may have left the game in another language; these shots are of the English,
-            // chosen before the act opens so that its costs are booked in English too.
-            Assert.True(Startup.Start(host, "empty"));
+            // These shots are of the English, chosen before the act opens so that its costs are booked in English too.
+            using var log = WindowGame.Start(host, "Act1.1", seed: 8, "en-gb");
             var runtime = host.Runtime;
-            Tourneval.Localisation.TranslationStore.Instance!.LoadTranslation("en-gb");
-            Assert.True(runtime.Scenes.LoadScene("Act1.1"));
             var shots = new Dictionary<string, (Screenshot Shot, string What)>();
-            try
-            {
-                Assert.True(WindowFrames.RunUntil(host, () => UISystem.instance is not null, 10), "the interface came");
-                var ui = UISystem.instance!;
-                var introductor = runtime.FindObjectOfType<GameIntroductor>()!;
-                runtime.Clock.TimeScale = 25f;
-                RunUntil(host, () => introductor.easelCard is not null, 60 * 20);
-                runtime.Clock.TimeScale = 1f;
-                RunSeconds(host, 1.2f);
-                introductor.easelCard!.expandButton?.OnClick.Invoke();
-                RunSeconds(host, 1.2f);
-                shots["introduction"] = (Keep(host, "story-introduction"), introductor.arrows!.SceneObject.ActiveInHierarchy ? "arrows" : "no arrows");
-                introductor.easelCard.Cancel();
+            var ui = UISystem.instance!;
+            var introductor = runtime.FindObjectOfType<GameIntroductor>()!;
+            runtime.Clock.TimeScale = 25f;
+            WindowFrames.RunUntil(host, log, () => introductor.easelCard is not null, 60 * 20);
+            runtime.Clock.TimeScale = 1f;
+            WindowFrames.RunFor(host, 1.2);
+            introductor.easelCard!.expandButton?.OnClick.Invoke();
+            WindowFrames.RunFor(host, 1.2);
+            shots["introduction"] = (Keep(host, "story-introduction"), introductor.arrows!.SceneObject.ActiveInHierarchy ? "arrows" : "no arrows");
+            introductor.easelCard.Cancel();
 
-                // The window's game lives on from earlier tests: its books start afresh here, a day of costs
-                // last week and two sales this week.
-                var economy = Player.Instance!.economy;
-                economy.money = 1000;
-                economy.PlayerBudget.budgetItems.Clear();
-                economy.LastWeekBudget.budgetItems.Clear();
-                economy.AddTransaction(-130, "Rent", "The room");
-                economy.AddTransaction(-50, "Wine", "The cellar");
-                economy.FlushBalance();
-                economy.AddTransaction(181, "Sales", "Harbour at Noon");
-                economy.AddTransaction(126, "Sales", "Pears on a Blue Cloth");
-                var register = runtime.FindObjectOfType<InteractableRegister>()!;
-                ui.PushPanelState(UISystem.Panel.ECONOMY_OVERVIEW);
-                var overview = ui.GetPanel<EconomyOverviewUI>(UISystem.Panel.ECONOMY_OVERVIEW, onlyActive: true)!;
-                overview.BeginSession(null, register, ui.PopPanelState);
-                RunSeconds(host, 0.5f);
-                shots["overview"] = (Keep(host, "story-overview"), string.Join(" ", overview.Rows.Select(r => r.key)));
-                overview.OnCloseButtonPressed();
-                RunSeconds(host, 0.3f);
+            // The books start afresh here: a day of costs last week and two sales this week.
+            var economy = Player.Instance!.economy;
+            economy.money = 1000;
+            economy.PlayerBudget.budgetItems.Clear();
+            economy.LastWeekBudget.budgetItems.Clear();
+            economy.AddTransaction(-130, "Rent", "The room");
+            economy.AddTransaction(-50, "Wine", "The cellar");
+            economy.FlushBalance();
+            economy.AddTransaction(181, "Sales", "Harbour at Noon");
+            economy.AddTransaction(126, "Sales", "Pears on a Blue Cloth");
+            var register = runtime.FindObjectOfType<InteractableRegister>()!;
+            ui.PushPanelState(UISystem.Panel.ECONOMY_OVERVIEW);
+            var overview = ui.GetPanel<EconomyOverviewUI>(UISystem.Panel.ECONOMY_OVERVIEW, onlyActive: true)!;
+            overview.BeginSession(null, register, ui.PopPanelState);
+            WindowFrames.RunFor(host, 0.5);
+            shots["overview"] = (Keep(host, "story-overview"), string.Join(" ", overview.Rows.Select(r => r.key)));
+            overview.OnCloseButtonPressed();
+            WindowFrames.RunFor(host, 0.3);
 
-                var slots = Player.Instance.CurrentlyInteractiablePaintings;
-                var texture = runtime.Resources.Load<Engine.Rendering.Texture2D>("gallery/showcase/harbour-at-noon")!;
-                var painting = Evaluation.Painting.Create(StoryCanvas.Portrait(), new Engine.Rendering.Material(new Engine.Rendering.Shader(Engine.World.MeshRenderer.WorldShaderName)), texture, new Evaluation.PaintingScore { name = "Harbour at Noon", valid = true, timeSpent = 240, brushVelocity = 0.3f, colorDominance = [.. Enumerable.Range(0, 25).Select(i => i == 17 ? 0.4f : 0.02f)] });
-                slots[2].container.PutPainting(painting);
-                slots[2].UpdateFrame(painting);
-                Player.Instance.AddFame(Faction.Tweed, 0.4f);
-                runtime.Clock.TimeScale = 4f;
-                RunUntil(host, () => runtime.FindObjectOfType<SpeechBubbleInstance>() is { } b && b.authorFields.Any(f => f.Content == "The Critic"), 60 * 120);
-                runtime.Clock.TimeScale = 1f;
-                RunSeconds(host, 1.5f);
-                shots["critic"] = (Keep(host, "story-critic"), runtime.FindObjectOfType<ProgressionAgentController>() is null ? "no critic" : "critic");
-                runtime.Clock.TimeScale = 4f;
-                RunUntil(host, () => (ui.panelStates & UISystem.Panel.WIN_PANEL) != 0, 60 * 180);
-                runtime.Clock.TimeScale = 1f;
-                RunSeconds(host, 1.5f);
-                var win = ui.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: true)!;
-                shots["review"] = (Keep(host, "story-review"), win.content!.Content);
-                Assert.Contains("The Critic", win.content.Content, StringComparison.Ordinal);
-                return (shots, log.Errors.ToList());
-            }
-            finally
-            {
-                runtime.Clock.TimeScale = 1f;
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                runtime.Scenes.LoadScene("empty");
-                host.RunFrame();
-            }
+            var slots = Player.Instance.CurrentlyInteractiablePaintings;
+            var texture = runtime.Resources.Load<Engine.Rendering.Texture2D>("gallery/showcase/harbour-at-noon")!;
+            var painting = Evaluation.Painting.Create(StoryCanvas.Portrait(), new Engine.Rendering.Material(new Engine.Rendering.Shader(Engine.World.MeshRenderer.WorldShaderName)), texture, new Evaluation.PaintingScore { name = "Harbour at Noon", valid = true, timeSpent = 240, brushVelocity = 0.3f, colorDominance = [.. Enumerable.Range(0, 25).Select(i => i == 17 ? 0.4f : 0.02f)] });
+            slots[2].container.PutPainting(painting);
+            slots[2].UpdateFrame(painting);
+            Player.Instance.AddFame(Faction.Tweed, 0.4f);
+            runtime.Clock.TimeScale = 4f;
+            WindowFrames.RunUntil(host, log, () => runtime.FindObjectOfType<SpeechBubbleInstance>() is { } b && b.authorFields.Any(f => f.Content == "The Critic"), 60 * 120);
+            runtime.Clock.TimeScale = 1f;
+            WindowFrames.RunFor(host, 1.5);
+            shots["critic"] = (Keep(host, "story-critic"), runtime.FindObjectOfType<ProgressionAgentController>() is null ? "no critic" : "critic");
+            runtime.Clock.TimeScale = 4f;
+            WindowFrames.RunUntil(host, log, () => (ui.panelStates & UISystem.Panel.WIN_PANEL) != 0, 60 * 180);
+            runtime.Clock.TimeScale = 1f;
+            WindowFrames.RunFor(host, 1.5);
+            var win = ui.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: true)!;
+            shots["review"] = (Keep(host, "story-review"), win.content!.Content);
+            Assert.Contains("The Critic", win.content.Content, StringComparison.Ordinal);
+            return (shots, log.Errors.ToList());
         });
 
         Assert.Empty(errors);
@@ -108,23 +88,5 @@ public sealed class StoryWindowTests(WindowFixture window)
         var shot = host.RunFrameAndCapture();
         WindowFixture.Keep(shot, name);
         return shot;
-    }
-
-    private static void RunSeconds(RaylibHost host, float seconds)
-    {
-        var end = host.Runtime.Clock.UnscaledTime + seconds;
-        while (host.Runtime.Clock.UnscaledTime < end)
-        {
-            host.RunFrame();
-        }
-    }
-
-    private static void RunUntil(RaylibHost host, Func<bool> condition, int frames)
-    {
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-        Assert.True(condition(), "not reached in the window");
     }
 }
