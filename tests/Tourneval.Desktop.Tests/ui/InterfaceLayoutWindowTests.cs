@@ -59,7 +59,8 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
                     var name = $"{width}x{height}-{scale:0.00}";
                     runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
                     GameSettings.ApplyStored(runtime);
-                    RunFrames(host, 90);
+                    // Long enough for the cards to slide to their new places, however fast the frames come.
+                    RunFor(host, 3f);
                     WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-act");
 
                     var hud = new[] { "Act Interface/Clock", "Act Interface/Purse" }.Select(p => (p, Bounds(runtime.Find(p)!))).ToList();
@@ -146,6 +147,15 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
                     yield return $"{elements[i].Name} at {a} lies on {elements[j].Name} at {b}";
                 }
             }
+        }
+    }
+
+    private static void RunFor(RaylibHost host, float seconds)
+    {
+        var end = host.Runtime.Clock.Time + seconds;
+        while (host.Runtime.Clock.Time < end)
+        {
+            host.RunFrame();
         }
     }
 
