@@ -108,6 +108,29 @@ public sealed class TutorialTests
         Assert.Equal(["three", "two", "one"], Cards(act).Where(h => h is "one" or "two" or "three"));
     }
 
+    [Fact]
+    public void AContinuedActPassesOverTheHintsItsSavedFameHadReached()
+    {
+        using var act = new ActScene("Act1.1");
+        act.Player.ShouldInitializeFromSave = true;
+        var hinter = new Engine.Objects.SceneObject("Hints").AddComponent<ProgressionHinter>();
+        hinter.hints = new FameHint
+        {
+            factions = [Faction.Hipster],
+            hints = [new() { requiredFame = 0.1f, hintHeader = "one" }, new() { requiredFame = 0.3f, hintHeader = "three" }, new() { requiredFame = 0.2f, hintHeader = "two" }],
+        };
+        act.Scene.Step();
+        // The restore puts the saved fame back without a fame change, then clears the flag.
+        act.Player.playerData.fame[Faction.Hipster].Value = 0.25f;
+        act.Player.ShouldInitializeFromSave = false;
+        act.Scene.Step(2);
+
+        act.Player.AddFame(Faction.Hipster, 0.01f);
+        Assert.DoesNotContain(Cards(act), h => h is "one" or "two" or "three");
+        act.Player.AddFame(Faction.Hipster, 0.1f);
+        Assert.Equal(["three"], Cards(act).Where(h => h is "one" or "two" or "three"));
+    }
+
     /// <summary>Fame of a faction in a scene that brings a tool: which brushes the easel has then.</summary>
     [Theory]
     [InlineData("Act1.1", Faction.Punk, 0.15f, false, false, true)]
