@@ -109,26 +109,22 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void AContinuedActPassesOverTheHintsItsSavedFameHadReached()
+    public void AContinuedActShowsNoHintAndAnnouncesNoToolItsSavedFameHadReached()
     {
-        using var act = new ActScene("Act1.1");
-        act.Player.ShouldInitializeFromSave = true;
-        var hinter = new Engine.Objects.SceneObject("Hints").AddComponent<ProgressionHinter>();
-        hinter.hints = new FameHint
+        // Saved with Punk fame past the first act's hints of 0.02 and 0.1 and its spray can at 0.15, short of 0.25.
+        using var act = new ActScene("Act1.1", beforeStart: player =>
         {
-            factions = [Faction.Hipster],
-            hints = [new() { requiredFame = 0.1f, hintHeader = "one" }, new() { requiredFame = 0.3f, hintHeader = "three" }, new() { requiredFame = 0.2f, hintHeader = "two" }],
-        };
-        act.Scene.Step();
-        // The restore puts the saved fame back without a fame change, then clears the flag.
-        act.Player.playerData.fame[Faction.Hipster].Value = 0.25f;
-        act.Player.ShouldInitializeFromSave = false;
+            player.ShouldInitializeFromSave = true;
+            player.playerSaveData.fame = [0f, 0f, 0.2f, 0f, 0f, 0f, 0f, 0f, 0f];
+            player.playerSaveData.sprayToolUnlocked = true;
+        });
         act.Scene.Step(2);
 
-        act.Player.AddFame(Faction.Hipster, 0.01f);
-        Assert.DoesNotContain(Cards(act), h => h is "one" or "two" or "three");
-        act.Player.AddFame(Faction.Hipster, 0.1f);
-        Assert.Equal(["three"], Cards(act).Where(h => h is "one" or "two" or "three"));
+        act.Player.AddFame(Faction.Punk, 0.01f);
+        act.Scene.StepSeconds(1);
+        Assert.DoesNotContain(Cards(act), h => h is "Your First Admirer" or "Take Your Time" or "Tool Unlocked");
+        act.Player.AddFame(Faction.Punk, 0.1f);
+        Assert.Contains("Someone Is Coming", Cards(act));
     }
 
     /// <summary>Fame of a faction in a scene that brings a tool: which brushes the easel has then.</summary>
