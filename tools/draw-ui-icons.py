@@ -7,22 +7,11 @@ symbols carry their own colours. Run from the repository root: python3 tools/dra
 """
 import math
 import os
-import struct
-import zlib
+
+from pnglib import write as png
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "assets", "UI")
 SAMPLES = 4
-
-
-def png(path, width, height, pixels):
-    rows = b"".join(b"\x00" + bytes(pixels[y * width * 4:(y + 1) * width * 4]) for y in range(height))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
 
 
 def disc(cx, cy, r):

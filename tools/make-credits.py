@@ -102,8 +102,9 @@ def bar(name, anchor):
 
 
 PANEL = f"""# The credits panel, which closes every ending: a veil over the new gallery (each ending fades in its own
-# colour), the epilogue told a line at a time across the middle, then the cinema bars slide in and the credits
-# roll up between them. Written by tools/make-credits.py from its table: edit that, not this.
+# colour), the epilogue told a line at a time across the middle, each with a pen's scratch, then the cinema
+# bars slide in and the credits roll up between them. Written by tools/make-credits.py from its table: edit
+# that, not this.
 objects:
   - name: Credits
     tag: BlockMouse
@@ -121,7 +122,14 @@ objects:
         cinematicFadeTime: 2.5
         beginScrollDelay: 1
         scrollPixelsPerSecond: 60
+      # A pen scratches as each line of the epilogue is written (tools/make-ui-sounds.py).
+      - type: TextSound
+        TextAudioSource: Credits/Pen
+        TextSounds: [sounds/ui/Quill-1, sounds/ui/Quill-2, sounds/ui/Quill-3]
     children:
+      - name: Pen
+        components:
+          - {{ type: AudioSource, Mixer: audio/Mixer, MixerGroup: Interface, Volume: 0.6 }}
       - name: Epilogue
         components:
           - {{ type: RectTransform, AnchorMin: [0.5, 0.5], AnchorMax: [0.5, 0.5], Pivot: [0.5, 0.5], SizeDelta: [860, 260] }}

@@ -10,8 +10,8 @@ flourish goes under the act's title (and, in Brindle's own words, one in his col
 import math
 import os
 import random
-import struct
-import zlib
+
+from pnglib import write as png
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "assets", "UI", "Curtains")
 
@@ -24,17 +24,6 @@ SHEEN = (0.98, 0.46, 0.40)
 GOLD = (0.80, 0.62, 0.27)
 GOLD_DARK = (0.42, 0.28, 0.09)
 GOLD_LIGHT = (0.99, 0.88, 0.56)
-
-
-def png(path, width, height, pixels):
-    rows = b"".join(b"\x00" + bytes(pixels[y * width * 4:(y + 1) * width * 4]) for y in range(height))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
 
 
 def mix(a, b, t):

@@ -16,8 +16,8 @@ import math
 import multiprocessing
 import os
 import random
-import struct
-import zlib
+
+from pnglib import write as png
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 LOOKS = os.path.join(ROOT, "assets", "figures")
@@ -865,29 +865,20 @@ def the_critic():
     return f
 
 
-def patron(recipe, seal):
-    """The patron as a visitor: the same person, dressed the same, with the offer in a sealed letter."""
-    f = recipe()
-    f.name, f.category = "Patron" + f.name, "Visitor"
-    f.about += " Visiting as a patron, with a sealed letter."
-    f.letter("#F4EEDC", seal, side=-1)
-    return f
+class Patron:
+    """A patron as a visitor: the same person, dressed the same, with the offer in a letter under the seal of
+    the patron's colour. Called like any recipe, and named like one (patron_egon), so it can be chosen by name."""
 
+    def __init__(self, recipe, seal):
+        self.recipe, self.seal = recipe, seal
+        self.__name__ = "patron_" + recipe.__name__
 
-def patron_egon():
-    return patron(egon, "#111111")
-
-
-def patron_piet():
-    return patron(piet, "#D7263D")
-
-
-def patron_solveig():
-    return patron(solveig, "#C2187A")
-
-
-def patron_rurik():
-    return patron(rurik, "#E5B83A")
+    def __call__(self):
+        f = self.recipe()
+        f.name, f.category = "Patron" + f.name, "Visitor"
+        f.about += " Visiting as a patron, with a sealed letter."
+        f.letter("#F4EEDC", self.seal, side=-1)
+        return f
 
 
 def passer_by():
@@ -901,7 +892,8 @@ def passer_by():
 
 # The guest artists the painter can be played as, and the story's visitors; they are not in the line-up of the
 # gallery's people.
-GUESTS = [brindle, mosswell, the_critic, patron_egon, patron_piet, patron_solveig, patron_rurik]
+PATRONS = [Patron(egon, "#111111"), Patron(piet, "#D7263D"), Patron(solveig, "#C2187A"), Patron(rurik, "#E5B83A")]
+GUESTS = [brindle, mosswell, the_critic] + PATRONS
 
 CHARACTERS = [wenna, noor, lorcan, milo, jory, cosmo, darragh, pim, kasimir, egon, idris, ragnar, ossip, oded, bram, piet,
               ysolde, tamsin, solveig, ines, helka, rurik, lujo, ansgar, tancredi, tourneval, passer_by]
@@ -1110,17 +1102,6 @@ def compose(size, coverage, colour, card):
 
 def mix(a, b, t):
     return tuple(a[i] + (b[i] - a[i]) * t for i in range(3))
-
-
-def png(path, width, height, pixels):
-    rows = b"".join(b"\x00" + bytes(pixels[y * width * 4:(y + 1) * width * 4]) for y in range(height))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
 
 
 def file_name(look):

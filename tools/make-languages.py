@@ -86,6 +86,7 @@ PIRATE_UI = {
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[3].name": "Paint an' sailcloth",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Plunder sold",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionText": "{0} be sold fer:\n{1}€",
+    "Resources.Canvas.Feed.SpeechBubbleManager.untitledPaintingName": "A nameless daub",
     "Resources.Player.PlayerEconomy.PaintingsSalesCategoryName": "Plunder",
     "Resources.Player.Player.endlessModeHandoutLabel": "Share o' th' loot",
     "Act1.1.Act Interface.Purse.PurseDisplay.takingsFormat": "today's plunder {0}€",
@@ -144,6 +145,7 @@ BRINDLE_UI = {
     "Resources.AppRateHinter.AppRateHinter.rateAppTitle": "A word from ze painter",
     "Resources.AppRateHinter.AppRateHinter.rateAppText": "A few paintings sold, and ze rent, it is still paid! If you enjoy ze gallery, would you leave a few words about it on ze game's page? It opens in your browser, naturellement.",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Vendu!",
+    "Resources.Canvas.Feed.SpeechBubbleManager.untitledPaintingName": "Sans titre",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Vin rouge",
     "ui.lose.title": "Fauché", "ui.lose.quit": "Adieu",
 }
@@ -193,6 +195,7 @@ MOSS_UI = {
     "Act1.1.Managers.Spawner.NewsArticles.title": "The Fen Tidings",
     "ui.bills.balance": "What the day cost", "ui.bills.moneyLeft": "Brass left in the tin",
     "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Sold, bor!",
+    "Resources.Canvas.Feed.SpeechBubbleManager.untitledPaintingName": "Thing wi' no name",
     "Act1.1.Managers.Spawner.AgentSpawner.playerExpenses.[1].name": "Ale",
     "ui.lose.title": "Skint", "ui.lose.quit": "Goo hoom",
     "ui.menu.newGame": "Start afresh", "ui.menu.continue": "Carry on", "ui.menu.quit": "Goo hoom",

@@ -2,10 +2,10 @@
 """Synthesises the small sounds of the interface and the room: a wooden tock for buttons, a tick for
 sliders, a little glockenspiel for a finished painting, a cloth wipe for a cleared canvas, soft key taps for
 typing, a wet dab for a new colour, a round blip for the brush size (the game bends its pitch), a paper flick
-for a card, the stage curtains' swish with their rings running along the rail, and what answers a click in
-the room: the drip from the damp patch and the creak of the shop sign. Everything comes from seeded noise,
-oscillators and filters, so running it again gives the same files. Writes 16-bit mono WAV at 22050 Hz,
-peaking at -3 dBFS, every sound starting and ending at silence.
+for a card, a pen's scratch for each line of an epilogue, the stage curtains' swish with their rings running
+along the rail, and what answers a click in the room: the drip from the damp patch and the creak of the shop
+sign. Everything comes from seeded noise, oscillators and filters, so running it again gives the same files.
+Writes 16-bit mono WAV at 22050 Hz, peaking at -3 dBFS, every sound starting and ending at silence.
 
     python3 tools/make-ui-sounds.py [assets]
 """
@@ -109,6 +109,18 @@ def curtain(rng, opening, seconds=2.6):
     return out
 
 
+def quill(rng):
+    """A pen writing a line of the epilogue: a few quick scratches of the nib across paper."""
+    out = [0.0] * int(0.7 * RATE)
+    t = 0.02
+    for _ in range(rng.choice((3, 4, 5))):
+        m = int(rng.uniform(0.05, 0.11) * RATE)
+        scratch = bandpass(noise(rng, 0.11)[:m], rng.uniform(3200, 4800), 2.5)
+        mix(out, t * RATE, [s * math.sin(math.pi * k / m) ** 0.6 * (0.6 + 0.4 * rng.random()) for k, s in enumerate(scratch)], rng.uniform(0.6, 1.0))
+        t += m / RATE + rng.uniform(0.02, 0.06)
+    return out
+
+
 def drip(rng):
     """One drop from the damp patch into the bucket below."""
     hz = rng.uniform(900, 1300)
@@ -145,6 +157,8 @@ def main(root):
         save(os.path.join(ui, f"ColourChange-{i}.wav"), dab(random.Random(340 + i), top))
     save(os.path.join(ui, "Size.wav"), blip())
     save(os.path.join(ui, "Card.wav"), paper(random.Random(350)))
+    for i in range(1, 4):
+        save(os.path.join(ui, f"Quill-{i}.wav"), quill(random.Random(390 + i)))
     curtains = os.path.join(root, "sounds", "curtains")
     save(os.path.join(curtains, "Open.wav"), curtain(random.Random(360), True))
     save(os.path.join(curtains, "Close.wav"), curtain(random.Random(361), False))

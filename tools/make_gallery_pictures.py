@@ -9,9 +9,9 @@ slot turns them upright.
 import math
 import os
 import random
-import struct
 import sys
-import zlib
+
+from pnglib import RGB, encode
 
 WIDTH, HEIGHT = 384, 512
 WHITE = (255, 255, 255)
@@ -30,14 +30,9 @@ ROSE = (232, 150, 160)
 UMBER = (110, 70, 40)
 
 
-def png(width, height, rows):
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    raw = b"".join(b"\x00" + bytes(v for p in row for v in p) for row in rows)
-    header = struct.pack(">IIBBBBB", width, height, 8, 2, 0, 0, 0)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+def rgb_png(width, height, rows):
+    """The PNG of rows of (r, g, b) pixels."""
+    return encode(width, height, (bytes(v for p in row for v in p) for row in rows), RGB)
 
 
 class Picture:
@@ -169,7 +164,7 @@ def main():
     folder = sys.argv[1] if len(sys.argv) > 1 else os.path.join("assets", "gallery")
     os.makedirs(os.path.join(folder, "showcase"), exist_ok=True)
     with open(os.path.join(folder, "canvas-cloth.png"), "wb") as f:
-        f.write(png(*canvas_cloth()))
+        f.write(rgb_png(*canvas_cloth()))
     pictures = {
         "harbour-at-noon": harbour_at_noon(),
         "pears-on-a-blue-cloth": pears_on_a_blue_cloth(),
@@ -179,7 +174,7 @@ def main():
     }
     for name, picture in pictures.items():
         with open(os.path.join(folder, "showcase", name + ".png"), "wb") as f:
-            f.write(png(picture.width, picture.height, picture.rows))
+            f.write(rgb_png(picture.width, picture.height, picture.rows))
 
 
 if __name__ == "__main__":

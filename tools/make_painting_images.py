@@ -6,19 +6,9 @@ rim, readable on any paint).
 """
 import math
 import os
-import struct
 import sys
-import zlib
 
-
-def png(width, height, rows):
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    raw = b"".join(b"\x00" + bytes(row) for row in rows)
-    header = struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+from pnglib import encode
 
 
 def lag_marker(size=48):
@@ -38,7 +28,7 @@ def lag_marker(size=48):
                 pixel = (0, 0, 0, 0)
             row.extend(pixel)
         rows.append(row)
-    return png(size, size, rows)
+    return encode(size, size, rows)
 
 
 def main():

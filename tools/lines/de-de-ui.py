@@ -31,6 +31,7 @@ UI = {
  "Resources.Canvas.SaveNoticeCard.notSavingText": "Dein Spielstand unter {0} lässt sich nicht lesen. Er bleibt unangetastet, und in dieser Sitzung wird nicht gespeichert.",
  "Resources.Canvas.Feed.SpeechBubbleManager.transactionTitle": "Verkauf",
  "Resources.Canvas.Feed.SpeechBubbleManager.transactionText": "{0} wurde verkauft für:\n{1}€",
+ "Resources.Canvas.Feed.SpeechBubbleManager.untitledPaintingName": "Ohne Titel",
  "ui.easel.clearNo": "Weitermalen",
  "ui.easel.clearYes": "Abwischen",
  "ui.easel.clearWarning": "Jeder Strich verschwindet, und kein Rückgängig holt ihn zurück.",

@@ -67,8 +67,9 @@ public sealed partial class AICustomerController
                 return;
             }
             var persona = aiContext.aiPersona;
-            // New paintings have no title yet; the sale names them as the gallery does.
-            var title = painting.score.name is { Length: > 0 } named ? named : painting.SceneObject.Name;
+            // Most paintings are never named: the card and the accounts call them untitled, never "" or an object's name.
+            var feed = UISystem.instance?.speechManager;
+            var title = string.IsNullOrWhiteSpace(painting.score.name) ? feed?.untitledPaintingName ?? "Untitled" : painting.score.name;
             var amount = price();
             foreach (var root in context.stateMachine.Runtime.Scenes.ActiveScene.RootObjects)
             {
@@ -89,7 +90,7 @@ public sealed partial class AICustomerController
 
             slot.container.TakePainting();
             slot.UpdateFrame(null);
-            if (UISystem.instance?.speechManager is { } feed)
+            if (feed is not null)
             {
                 var card = feed.CreateTimedNotification(feed.transactionTitle, SaleText(feed.transactionText, title, amount), 21f, InformationInstance.NotificationType.Info, painting.texture, painting.isPortrait);
                 card?.FollowLanguage(() => (feed.transactionTitle, SaleText(feed.transactionText, title, amount)));

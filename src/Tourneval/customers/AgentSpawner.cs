@@ -213,6 +213,7 @@ public partial class AgentSpawner : Component, IActSpawner, IFirstPaintingListen
         }
         economy.FlushBalance();
         economy.AddDailyExpenses(playerExpenses);
+        player.NightSettled(context.scheduledDate);
         Log.Info($"Daily settlement: balance {balance}, money left {economy.money}");
         var card = UISystem.instance?.speechManager?.CreateTimedBills(
             taxAlertTitle,

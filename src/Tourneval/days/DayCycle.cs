@@ -3,12 +3,14 @@ using Tourneval.Economy;
 using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Objects;
+using Tourneval.Gallery;
 
 namespace Tourneval.Days;
 
 /// <summary>
 /// The act's in-game clock. It turns the seconds of the engine's fixed steps into a date and time, starting
-/// at 06:00 of <see cref="sceneStartDate"/>, and calls the events registered with it when they are due. It
+/// at 06:00 of the day the act opens on (<see cref="sceneStartDate"/>, or the game's own day when it has got
+/// further), and calls the events registered with it when they are due. It
 /// follows the time scale: a paused game stops it, sleep races it.
 /// </summary>
 public sealed class DayCycle : Component, IDayClock
@@ -20,6 +22,7 @@ public sealed class DayCycle : Component, IDayClock
 
     public float secondsPerDay = 300f;
 
+    /// <summary>The act's own first day; a game that has got further opens on its own day instead.</summary>
     public string sceneStartDate = DefaultStartDate;
 
     public bool initialized;
@@ -41,6 +44,7 @@ public sealed class DayCycle : Component, IDayClock
 
     public float dayLengthInSeconds => secondsPerDay;
 
+    /// <summary>Midnight before the morning the clock opened on.</summary>
     public DateTime sceneStartDateTime => _sceneStartDateTime;
 
     /// <summary>Clock seconds since <see cref="sceneStartDateTime"/>; a day is <see cref="secondsPerDay"/> of them.</summary>
@@ -138,6 +142,10 @@ public sealed class DayCycle : Component, IDayClock
 
     protected override void OnDestroy()
     {
+        if (initialized)
+        {
+            Player.Instance?.ActClockStopped(currentDateTime);
+        }
         if (Runtime.GetGlobal<DayCycle>() == this)
         {
             Runtime.SetGlobal<DayCycle>(null);
@@ -172,7 +180,8 @@ public sealed class DayCycle : Component, IDayClock
             Log.Warning($"Day cycle: the start date '{sceneStartDate}' is not a yyyy-MM-dd date, starting on {DefaultStartDate}");
             start = DateTime.ParseExact(DefaultStartDate, "yyyy-MM-dd", CultureInfo.InvariantCulture);
         }
-        _sceneStartDateTime = start;
+        // The act's own first day, unless the game has got further: a continued game goes on from its day.
+        _sceneStartDateTime = Player.Instance?.OpenActDay(start) ?? start;
         foreach (var e in dailyEvents)
         {
             e.time = today + new TimeSpan(e.timeOfDay.Hours, e.timeOfDay.Minutes, 0);

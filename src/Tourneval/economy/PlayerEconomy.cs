@@ -113,6 +113,13 @@ public sealed class PlayerEconomy : Component
         }
     }
 
+    /// <summary>Puts back the accounts of a saved game, in place of whatever the act opened with.</summary>
+    public void RestoreBudgets(PlayerBalance open, PlayerBalance lastWeek)
+    {
+        playerBudget = open;
+        LastWeekBudget = lastWeek;
+    }
+
     /// <summary>Enters the fixed living costs, scaled by the length of the act's day.</summary>
     public void AddDailyExpenses()
     {

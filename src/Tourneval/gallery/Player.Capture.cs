@@ -1,3 +1,5 @@
+using System.Globalization;
+using Tourneval.Economy;
 using Tourneval.Engine.Logging;
 using Tourneval.Evaluation;
 using Tourneval.Personas;
@@ -17,14 +19,18 @@ public sealed partial class Player
     {
         var previous = playerSaveData;
         var pictures = new List<PendingPicture>();
+        var inAct = SaveData.IsActScene(Runtime.Scenes.ActiveScene.Name);
         var record = new SaveData
         {
             scenePaintings = Runtime.FindObjectOfType<PaintingSlotIndexer>() is { } indexer ? HungPaintings(indexer, pictures) : previous.scenePaintings,
-            sceneName = SaveData.IsActScene(Runtime.Scenes.ActiveScene.Name) ? Runtime.Scenes.ActiveScene.Name : previous.sceneName,
+            sceneName = inAct ? Runtime.Scenes.ActiveScene.Name : previous.sceneName,
             // The day's sales are paid out only in the evening; a game quit before then must not lose them.
             money = economy.money + economy.UnsettledSales,
             fame = [.. Enumerable.Range(0, PlayerData.FactionCount).Select(f => GetFame((AICustomerPersona.Faction)f))],
             CanContinue = true,
+            day = inAct && calendarDay is { } day ? day.ToString(SaveData.DayFormat, CultureInfo.InvariantCulture) : previous.day,
+            budget = SavedBudget(economy.PlayerBudget),
+            lastWeekBudget = SavedBudget(economy.LastWeekBudget),
         };
         var painter = CanvasPainter.Current(Runtime);
         record.sprayToolUnlocked = painter?.IsSprayBrushEnabled ?? previous.sprayToolUnlocked;
@@ -41,6 +47,9 @@ public sealed partial class Player
         record.Hints = Runtime.GetGlobal<IHintStates>()?.HintData ?? previous.Hints;
         return (record, pictures);
     }
+
+    private static SerializedBudgetItem[] SavedBudget(PlayerBalance budget) =>
+        [.. budget.budgetItems.SelectMany(category => category.Value.Select(item => new SerializedBudgetItem { category = category.Key, name = item.name, amount = item.amount }))];
 
     /// <summary>The paintings hanging in the slots, in slot order; their PNGs were made when each was evaluated.</summary>
     private static SerializedPainting[] HungPaintings(PaintingSlotIndexer indexer, List<PendingPicture> pictures)

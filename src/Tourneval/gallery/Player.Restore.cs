@@ -1,4 +1,5 @@
 using System.Text;
+using Tourneval.Economy;
 using Tourneval.Engine.Logging;
 using Tourneval.Personas;
 using Tourneval.Workshop;
@@ -29,7 +30,7 @@ public sealed partial class Player
                 }
             }
             RestoreFame(save.fame);
-            playerData.money.Value = save.money;
+            RestoreAccounts(save);
             var painter = CanvasPainter.Current(Runtime);
             if (save.sprayToolUnlocked)
             {
@@ -84,6 +85,33 @@ public sealed partial class Player
         painting.isPortrait = !saved.isLandscape;
         slot.container.PutPainting(painting);
         slot.UpdateFrame(painting);
+    }
+
+    /// <summary>
+    /// The open day's and the last night's accounts, when the save holds them; the cash is then the saved money
+    /// less the day's sales, which stay open until the settlement as they were.
+    /// </summary>
+    private void RestoreAccounts(SaveData save)
+    {
+        if (save.budget is { } open && save.lastWeekBudget is { } lastWeek)
+        {
+            economy.RestoreBudgets(Budget(open), Budget(lastWeek));
+            playerData.money.Value = save.money - economy.UnsettledSales;
+        }
+        else
+        {
+            playerData.money.Value = save.money;
+        }
+    }
+
+    private static PlayerBalance Budget(SerializedBudgetItem[] items)
+    {
+        var budget = new PlayerBalance();
+        foreach (var item in items.Where(i => i is not null))
+        {
+            budget.AddBalanceItem(item.category ?? "", item.name ?? "", item.amount);
+        }
+        return budget;
     }
 
     private void RestoreFame(float[] fame)

@@ -114,6 +114,7 @@ public sealed partial class Player : MonoSingleton<Player>, IPaintingPlayer
                 CanvasEvaluator.ClearHistograms();
             }
             historicalPaintings.Clear();
+            ClearCalendar();
         }
         catch (Exception e) when (e is NullReferenceException or KeyNotFoundException)
         {

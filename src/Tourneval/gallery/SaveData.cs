@@ -17,9 +17,13 @@ public sealed class SaveData
     /// <summary>At most this many sold paintings are saved; the player keeps all of them.</summary>
     public const int SavedHistoricalPaintings = 10;
 
+    /// <summary>How <see cref="day"/> is written.</summary>
+    public const string DayFormat = "yyyy-MM-dd";
+
     /// <summary>False only in a fresh record.</summary>
     public bool CanContinue;
 
+    /// <summary>Cash, with the open day's sales counted in: they are earned, though paid out only at the settlement.</summary>
     public int money;
 
     /// <summary>Fame per faction, indexed by the faction's value.</summary>
@@ -41,6 +45,22 @@ public sealed class SaveData
 
     /// <summary>The one-time hints and whether each was shown; none in a fresh record.</summary>
     public SingleFireNotification[]? Hints;
+
+    /// <summary>
+    /// The calendar day the game has reached, as <see cref="DayFormat"/>: the day after the last night settled,
+    /// whose morning a continued game opens on. None in a fresh record and in saves older than the calendar,
+    /// which continue on the act's first day.
+    /// </summary>
+    public string? day;
+
+    /// <summary>
+    /// The open accounts: the day's costs as entered, and its sales and upgrades so far. None in older saves.
+    /// <see cref="money"/> already counts the sales, so a reader that knows no accounts loses nothing.
+    /// </summary>
+    public SerializedBudgetItem[]? budget;
+
+    /// <summary>The accounts of the last night settled, which the register shows beside the open ones. None in older saves.</summary>
+    public SerializedBudgetItem[]? lastWeekBudget;
 
     /// <summary>Whether a scene is one of the seven act scenes, the only scenes a game is saved in.</summary>
     public static bool IsActScene(string sceneName) =>

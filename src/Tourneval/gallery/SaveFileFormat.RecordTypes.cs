@@ -21,6 +21,7 @@ public static partial class SaveFileFormat
         RecordType.Of<SerializedVector>("SerializedVector"),
         RecordType.Of<PaintingScore>("PaintingScore"),
         RecordType.Of<SingleFireNotification>("SingleFireNotification"),
+        RecordType.Of<SerializedBudgetItem>("SerializedBudgetItem"),
     ];
 
     private static readonly Dictionary<string, RecordType> ByName = RecordTypes.ToDictionary(r => r.Name, StringComparer.Ordinal);

@@ -14,6 +14,9 @@ namespace Tourneval.Progression;
 /// </summary>
 public sealed class CreditsUI : Component
 {
+    /// <summary>Sent to the panel's own object as each line of an epilogue comes.</summary>
+    public const string WriteLineMessage = "PlayTextSound";
+
     public RectTransform? blackbarTop;
 
     public RectTransform? blackbarBot;
@@ -113,6 +116,8 @@ public sealed class CreditsUI : Component
             {
                 epilogueText.Content = part.text;
             }
+            // Each line is heard being written as it comes (the panel's TextSound, when it has one).
+            SendMessage(WriteLineMessage);
             yield return CrossFade(SetTextAlpha, 0f, 1f, part.duration);
             StartRoutine(CrossFade(SetTextAlpha, 1f, 0f, EndScreenTextSequencePart.FadeTime));
             yield return new WaitForSecondsRealtime(1f);

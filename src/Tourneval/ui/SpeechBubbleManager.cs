@@ -35,6 +35,10 @@ public sealed class SpeechBubbleManager : Component
     [Translateable("Text of the sale card: {0} is the painting's title, {1} the price")]
     public string transactionText = "{0} has sold for:\n{1}€";
 
+    /// <summary>What a sale calls a painting the player never named.</summary>
+    [Translateable("What the sale card and the accounts call a painting without a title")]
+    public string untitledPaintingName = "Untitled";
+
     /// <summary>Room between two cards of the feed.</summary>
     public float feedBubbleSpacing = 10f;
 

@@ -1,3 +1,4 @@
+using Tourneval.Economy;
 using Tourneval.Customers;
 using Tourneval.Personas;
 using Tourneval.Services;
@@ -122,6 +123,25 @@ public sealed class CustomerVisitTests : IDisposable
         Assert.Equal(1, gallery.Player.economy.paintingsSold);
         Assert.Single(gallery.Player.historicalPaintings);
         Assert.Contains(gallery.Scene.Log.Warnings, w => w.Contains("sale text", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", "Untitled has sold for:")]
+    [InlineData("   ", "Untitled has sold for:")]
+    [InlineData("Rooftops at dusk", "Rooftops at dusk has sold for:")]
+    public void TheSaleCardAndTheAccountsNameThePaintingOrCallItUntitled(string title, string expected)
+    {
+        var painting = gallery.Hang(3, "rooftops-at-dusk", portrait: false, 300f, 80, 640f, 0.18f);
+        painting.score.name = title;
+        painting.SceneObject.Name = title;
+        gallery.Admit("Customer.Pleb.Wenna");
+        gallery.Click(gallery.AwaitBid().acceptButton!);
+        gallery.Scene.StepUntil(() => !gallery.Slots[3].container.hasPainting, 600, "the sale");
+
+        var card = gallery.Scene.Runtime.FindObjectsOfType<InformationInstance>().Single(c => c.header?.Content == "Transaction");
+        Assert.StartsWith(expected, card.content?.Content);
+        var sale = Assert.Single(gallery.Player.economy.PlayerBudget.budgetItems[PlayerEconomy.SalesCategory]);
+        Assert.Equal(expected.Replace(" has sold for:", "", StringComparison.Ordinal), sale.name);
     }
 
     [Theory]

@@ -145,6 +145,23 @@ public sealed class GuestArtistTests : IDisposable
         Assert.Empty(scene.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(AvatarSelection.Avatar.Tourneval, "brindle", "Tourneval/Brindle Instead")]
+    [InlineData(AvatarSelection.Avatar.Tourneval, "de-de", "Tourneval/Painter")]
+    [InlineData(AvatarSelection.Avatar.Brindle, "brindle", "Brindle")]
+    [InlineData(AvatarSelection.Avatar.Mosswell, "brindle", "Mosswell")]
+    public void InTheMenuBrindlesOwnWordsPutHimInThePaintersPlace(AvatarSelection.Avatar chosen, string language, string shown)
+    {
+        StartMenu();
+
+        AvatarSelection.Instance!.SetAvatar(chosen);
+        TranslationStore.Instance!.LoadTranslation(language);
+        scene.Step();
+
+        Assert.Equal([shown], new[] { "Tourneval/Painter", "Tourneval/Brindle Instead", "Brindle", "Mosswell" }.Where(Shown));
+        Assert.Empty(scene.Log.Errors);
+    }
+
     private void StartMenu()
     {
         Assert.True(Startup.Start(scene.Host, "main"));
@@ -154,6 +171,14 @@ public sealed class GuestArtistTests : IDisposable
     }
 
     private bool Visible(string model) => scene.Find(model).GetComponentsInChildren<MeshRenderer>().All(r => r.Enabled);
+
+    /// <summary>Seen in the window: active, with a model whose every renderer is on.</summary>
+    private bool Shown(string model)
+    {
+        var found = scene.Find(model);
+        var renderers = found.GetComponentsInChildren<MeshRenderer>().ToList();
+        return found.ActiveInHierarchy && renderers.Count > 0 && renderers.All(r => r.Enabled);
+    }
 
     private static string WornLook(MainCharacterController painter) =>
         painter.GetComponentInChildren<Engine.Animation.Animator>()!.SceneObject.GetComponentInParent<Figure>()!.look;

@@ -45,7 +45,7 @@ public sealed class SaveFileFormatTests
     {
         var text = Encoding.UTF8.GetString(SaveFileFormat.Write(new SaveData()));
 
-        string[] order = ["SaveData", "CanContinue", "money", "fame", "sceneName", "easelPainting", "SerializedEaselPainting", "bytes", "width", "height", "strokeRecord", "hasPainting", "scenePaintings", "historicalPaintings", "sprayToolUnlocked", "lazyToolUnlocked", "Hints"];
+        string[] order = ["SaveData", "CanContinue", "money", "fame", "sceneName", "easelPainting", "SerializedEaselPainting", "bytes", "width", "height", "strokeRecord", "hasPainting", "scenePaintings", "historicalPaintings", "sprayToolUnlocked", "lazyToolUnlocked", "Hints", "day", "budget", "lastWeekBudget"];
         var at = order.Select(name => text.IndexOf(name, StringComparison.Ordinal)).ToArray();
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);

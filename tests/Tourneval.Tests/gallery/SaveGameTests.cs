@@ -45,7 +45,7 @@ public sealed class SaveGameTests : IDisposable
             }
             sold = [.. player.historicalPaintings.Select(p => p.score.name)];
             player.economy.money = 1200;
-            // Sold today, to be paid out this evening: the continued game has it in the purse.
+            // Sold today, to be paid out this evening: the continued game still has it to come.
             player.economy.AddTransaction(34, PlayerEconomy.SalesCategory, "Harbour at Noon");
             player.AddFame(AICustomerPersona.Faction.Tweed, 0.4f);
             player.AddFame(AICustomerPersona.Faction.End, 0.2f);
@@ -72,7 +72,7 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(pictures, new[] { 0, 3, 5 }.Select(i => slots[i].container.GetPainting()!.EncodedPicture));
         Assert.All(new[] { 0, 3, 5 }, i => Assert.True(slots[i].container.GetPainting()!.score.valid));
         Assert.Equal([true, false, true], new[] { 0, 3, 5 }.Select(i => slots[i].container.GetPainting()!.isPortrait));
-        Assert.Equal(1234, continued.economy.money);
+        Assert.Equal((1200, 34), (continued.economy.money, continued.economy.UnsettledSales));
         Assert.Equal(0.4f, continued.GetFame(AICustomerPersona.Faction.Tweed));
         Assert.Equal(0.2f, continued.GetFame(AICustomerPersona.Faction.End));
         Assert.Equal((true, false), (second.Painter.IsSprayBrushEnabled, second.Painter.IsLazyBrushEnabled));

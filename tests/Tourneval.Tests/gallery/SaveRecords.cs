@@ -43,6 +43,13 @@ internal static class SaveRecords
         sprayToolUnlocked = true,
         lazyToolUnlocked = true,
         Hints = [new SingleFireNotification { guid = "a1b2", hasTriggered = true }, new SingleFireNotification { guid = "c3d4" }],
+        day = "2008-03-" + (10 + (seed % 18)),
+        budget =
+        [
+            new SerializedBudgetItem { category = "Rent", name = "n/a", amount = -200 },
+            new SerializedBudgetItem { category = "Sales", name = "Harbour at Noon", amount = 180 + seed },
+        ],
+        lastWeekBudget = [new SerializedBudgetItem { category = "Upgrades", name = "frame", amount = -30 }],
     };
 
     public static PaintingScore Score(int seed) => new()
