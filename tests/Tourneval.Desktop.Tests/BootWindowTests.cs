@@ -27,8 +27,8 @@ public sealed class BootWindowTests(WindowFixture window)
 
             var button = host.Runtime.Find("3DMainMenu/Card/Buttons/NewGame")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
             Assert.True(Hand.Click(host, button), "the window was found");
-            RunFor(host, 0.25);
-            Assert.True(transitioner.IsLoading, "New game started the change of scene");
+            // On a busy machine the X server may hand the click over a few frames late.
+            Assert.True(RunUntil(host, () => transitioner.IsLoading, 120), "New game started the change of scene");
             RunFor(host, 1.1);
             var closing = host.RunFrameAndCapture();
             WindowFixture.Keep(closing, "boot-curtains-closing");

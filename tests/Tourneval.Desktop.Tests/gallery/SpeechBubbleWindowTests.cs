@@ -1,4 +1,5 @@
 using Tourneval.Desktop.Tests.Support;
+using Tourneval.Engine.Raylib.Rendering;
 using Tourneval.Engine.UI;
 using Tourneval.UI;
 
@@ -21,17 +22,29 @@ public sealed class SpeechBubbleWindowTests(WindowFixture window)
             var spawner = runtime.FindObjectOfType<Customers.AgentSpawner>()!;
             spawner.minSpawnInterval = spawner.maxSpawnInterval = 2f;
             runtime.Clock.TimeScale = 3f;
+            // A bubble grown in and in sight for a second, and still so in the frame taken. The feed's rows are
+            // few: newer lines or an offer take them, and a card that only tells waits out of sight meanwhile.
             SpeechBubbleInstance? card = null;
-            for (var frame = 0; frame < 60 * 120 && card is null; frame++)
+            Screenshot? shot = null;
+            var inSight = 0;
+            for (var frame = 0; frame < 60 * 120 && shot is null; frame++)
             {
-                host.RunFrame();
-                card = runtime.FindObjectOfType<SpeechBubbleInstance>();
+                var taken = inSight >= 60 ? host.RunFrameAndCapture() : null;
+                if (taken is null)
+                {
+                    host.RunFrame();
+                }
+                if (card is { IsDestroyed: false, IsWaitingInFeed: false } && card.popupBubble!.Transform.LocalScale.X >= 0.999f)
+                {
+                    runtime.Clock.TimeScale = 1f;
+                    inSight++;
+                    shot = taken;
+                    continue;
+                }
+                card = runtime.FindObjectsOfType<SpeechBubbleInstance>().FirstOrDefault(c => !c.IsWaitingInFeed);
+                inSight = 0;
             }
-            Assert.NotNull(card);
-            runtime.Clock.TimeScale = 1f;
-            // Grown in and settled in its place in the feed.
-            host.RunFrames(60);
-            var shot = host.RunFrameAndCapture();
+            Assert.True(shot is not null && card is not null, "a bubble stayed in sight for a second");
             WindowFixture.Keep(shot, "speech-bubble-" + language);
             var text = card.contentBoxes[0];
             var box = text.GetComponent<RectTransform>()!;
