@@ -132,7 +132,7 @@ public sealed class AmbienceGenerator : Component
             source.Volume = SoundRandom.Range(effectMinVolume, effectMaxVolume);
             source.Pitch = SoundRandom.Range(0.9f, 1.1f);
             source.PanStereo = SoundRandom.Range(-1f, 1f);
-            var clip = oneShots[SoundRandom.Range(0, oneShots.Length)];
+            var clip = SoundRandom.Pick(oneShots);
             source.Clip = clip;
             Log.Info($"AmbienceGenerator: Clip {number} Playing {clip.Name} at volume {source.Volume.ToString("F2", CultureInfo.InvariantCulture)}.");
             source.Play();

@@ -16,7 +16,7 @@ public sealed class ChangeColorSound : Component
         {
             return;
         }
-        CCAudioSource.Clip = CCSounds[SoundRandom.Range(0, CCSounds.Length)];
+        CCAudioSource.Clip = SoundRandom.Pick(CCSounds);
         CCAudioSource.Pitch = SoundRandom.Range(0.9f, 1.1f);
         CCAudioSource.Play();
     }

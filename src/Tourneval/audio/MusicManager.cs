@@ -112,7 +112,7 @@ public sealed class MusicManager : MonoSingleton<MusicManager>, IMusic
         Log.Info("MusicManager: Made sure no music is playing");
         MusicSource.Clip = song;
         MusicSource.Loop = true;
-        IntroSource.Clip = intro[SoundRandom.Range(0, intro.Length)];
+        IntroSource.Clip = SoundRandom.Pick(intro);
         IntroSource.Loop = false;
         MusicSource.Volume = volume;
         IntroSource.Volume = volume;

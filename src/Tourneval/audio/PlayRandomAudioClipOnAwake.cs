@@ -18,6 +18,6 @@ public sealed class PlayRandomAudioClipOnAwake : Component
         }
         // One sound on creation: the player's own play-at-creation would make it two.
         source.PlayOnAwake = false;
-        source.PlayOneShot(audioClips[SoundRandom.Range(0, audioClips.Length)]);
+        source.PlayOneShot(SoundRandom.Pick(audioClips));
     }
 }

@@ -20,7 +20,7 @@ public sealed class PlaySoundOnClick : Component
             return;
         }
         clickSource.Pitch = SoundRandom.Range(randomPitchMin, randomPitchMax);
-        clickSource.PlayOneShot(sounds[SoundRandom.Range(0, sounds.Length)]);
+        clickSource.PlayOneShot(SoundRandom.Pick(sounds));
         Player.Instance?.steam.IncrementSoundClicks();
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlebSounds : Component
             return;
         }
         plebAudioSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
-        plebAudioSource.PlayOneShot(plebFootstepSounds[SoundRandom.Range(0, plebFootstepSounds.Length)]);
+        plebAudioSource.PlayOneShot(SoundRandom.Pick(plebFootstepSounds));
         Log.Info("Footstep sound");
     }
 

@@ -16,7 +16,7 @@ public sealed class TextSound : Component
         {
             return;
         }
-        TextAudioSource.Clip = TextSounds[SoundRandom.Range(0, TextSounds.Length)];
+        TextAudioSource.Clip = SoundRandom.Pick(TextSounds);
         TextAudioSource.Play();
     }
 }

@@ -38,7 +38,7 @@ public sealed class TournevalSoundScript : Component
             return;
         }
         tournevalFootstepsSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
-        tournevalFootstepsSource.PlayOneShot(currentFootsteps[SoundRandom.Range(0, currentFootsteps.Length)]);
+        tournevalFootstepsSource.PlayOneShot(SoundRandom.Pick(currentFootsteps));
     }
 
     public void PlayMumbleSound()
@@ -47,7 +47,7 @@ public sealed class TournevalSoundScript : Component
         {
             return;
         }
-        tournevalVoiceSource.PlayOneShot(mumbleSounds[SoundRandom.Range(0, mumbleSounds.Length)]);
+        tournevalVoiceSource.PlayOneShot(SoundRandom.Pick(mumbleSounds));
     }
 
     public void OnTriggerEnter(Collider zone)

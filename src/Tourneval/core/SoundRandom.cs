@@ -31,4 +31,7 @@ public sealed class SoundRandom
 
     /// <summary>Uniform in [min, max), the upper bound excluded; min itself when the range is empty.</summary>
     public static int Range(int min, int max) => Draw.Range(Current.random, min, max);
+
+    /// <summary>One of the items, each as likely; the list must hold at least one.</summary>
+    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 }

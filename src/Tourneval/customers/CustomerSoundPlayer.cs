@@ -59,7 +59,7 @@ public sealed class CustomerSoundPlayer : Component
             Log.Info("CustomerSoundPlayer: Not playing customer sounds since we are in a win scene");
             return;
         }
-        customerVoiceSource.Clip = Pick(customerMumble);
+        customerVoiceSource.Clip = SoundRandom.Pick(customerMumble);
         customerVoiceSource.Play();
     }
 
@@ -139,8 +139,6 @@ public sealed class CustomerSoundPlayer : Component
     private AudioClip[] PirateClips(string kind) =>
         [.. Runtime.Resources.List(PirateVoicesFolder + kind, ".wav").Select(path => Runtime.Resources.Load<AudioClip>(path)).OfType<AudioClip>()];
 
-    private static AudioClip Pick(AudioClip[] clips) => clips[SoundRandom.Range(0, clips.Length)];
-
     private static bool InWinScene() => Runtime.Current.Scenes.ActiveScene.Name is "ActWin3.1" or "ActWin3.2" or "ActWin3.3" or "ActWin3.4";
 
     private void Interrupt(AudioClip[] clips)
@@ -155,7 +153,7 @@ public sealed class CustomerSoundPlayer : Component
             return;
         }
         customerVoiceSource.Stop();
-        customerVoiceSource.Clip = Pick(clips);
+        customerVoiceSource.Clip = SoundRandom.Pick(clips);
         customerVoiceSource.Play();
     }
 
@@ -166,6 +164,6 @@ public sealed class CustomerSoundPlayer : Component
             return;
         }
         customerFootstepSource.Pitch = SoundRandom.Range(0.95f, 1.05f);
-        customerFootstepSource.PlayOneShot(Pick(clips));
+        customerFootstepSource.PlayOneShot(SoundRandom.Pick(clips));
     }
 }

@@ -67,7 +67,7 @@ public sealed class UISoundScript : Component
         sizeSource.Pitch = SizePitch(slider.Value, slider.MinValue, slider.MaxValue);
         if (!sizeSource.IsPlaying && sizeSound.Length > 0)
         {
-            sizeSource.Clip = sizeSound[SoundRandom.Range(0, sizeSound.Length)];
+            sizeSource.Clip = SoundRandom.Pick(sizeSound);
             sizeSource.Play();
         }
     }
@@ -109,7 +109,7 @@ public sealed class UISoundScript : Component
         }
         uISS.Volume = volume;
         uISS.Pitch = pitch;
-        uISS.Clip = clips[SoundRandom.Range(0, clips.Length)];
+        uISS.Clip = SoundRandom.Pick(clips);
         uISS.Play();
     }
 }

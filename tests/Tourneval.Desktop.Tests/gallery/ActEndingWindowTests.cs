@@ -5,7 +5,6 @@ using Tourneval.Engine;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.Rendering;
-using Tourneval.Engine.Scenes;
 using Tourneval.Engine.UI;
 using Tourneval.Progression;
 using Tourneval.UI;
@@ -26,38 +25,27 @@ public sealed class ActEndingWindowTests(WindowFixture window)
     {
         var (shot, panelBounds, right, loaded, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            var gameInterface = UISystem.instance;
-            Assert.True(Startup.Start(host, "Act2.1"));
-            EnsureInterface(host);
-            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
+            using var log = WindowGame.Start(host, "Act2.1", seed: 1);
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
-            try
-            {
-                RunFrames(host, 3);
-                Tourneval.Gallery.Player.Instance!.playerData.fame[Faction.Minimalist].Value = 0.65f;
-                var tracker = BasicProgressionTracker.Current!;
-                var painting = host.Runtime.Resources.Load<Texture2D>("gallery/showcase/harbour-at-noon")!;
-                tracker.StartRoutine(tracker._Progress(null, "Act3.1", panel => panel.DisplayDoubleOption(
-                    new WinUIConfiguration { title = "Egon writes", content = Review, imageText = "Harbour at Noon", painting = painting, isPortrait = true },
-                    new WinUI.ButtonSettings { text = "To Egon's gallery", requirements = tracker.IsFirstCriteriaMet, onClick = () => ISceneLoader.Load("Act3.1") },
-                    new WinUI.ButtonSettings { text = "To Piet's studio", requirements = tracker.IsSecondCriteriaMet, onClick = () => ISceneLoader.Load("Act3.2") })));
-                RunFrames(host, 40);
-                var shown = host.RunFrameAndCapture();
-                WindowFixture.Keep(shown, "win-panel");
-                var winPanel = UISystem.instance!.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: true)!;
-                var bounds = winPanel.GetComponent<RectTransform>()!.ScreenBounds;
-                var rightShown = winPanel.rightButton!.SceneObject.ActiveSelf;
+            host.RunFrames(3);
+            Tourneval.Gallery.Player.Instance!.playerData.fame[Faction.Minimalist].Value = 0.65f;
+            var tracker = BasicProgressionTracker.Current!;
+            var painting = host.Runtime.Resources.Load<Texture2D>("gallery/showcase/harbour-at-noon")!;
+            tracker.StartRoutine(tracker._Progress(null, "Act3.1", panel => panel.DisplayDoubleOption(
+                new WinUIConfiguration { title = "Egon writes", content = Review, imageText = "Harbour at Noon", painting = painting, isPortrait = true },
+                new WinUI.ButtonSettings { text = "To Egon's gallery", requirements = tracker.IsFirstCriteriaMet, onClick = () => ISceneLoader.Load("Act3.1") },
+                new WinUI.ButtonSettings { text = "To Piet's studio", requirements = tracker.IsSecondCriteriaMet, onClick = () => ISceneLoader.Load("Act3.2") })));
+            host.RunFrames(40);
+            var shown = host.RunFrameAndCapture();
+            WindowFixture.Keep(shown, "win-panel");
+            var winPanel = UISystem.instance!.GetPanel<WinUI>(UISystem.Panel.WIN_PANEL, onlyActive: true)!;
+            var bounds = winPanel.GetComponent<RectTransform>()!.ScreenBounds;
+            var rightShown = winPanel.rightButton!.SceneObject.ActiveSelf;
 
-                Assert.True(X11.Click(WindowFixture.Title, winPanel.leftButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
-                RunFrames(host, 6);
-                return (shown, bounds, rightShown, host.Runtime.Scenes.ActiveScene.Name, log.Errors);
-            }
-            finally
-            {
-                Close(host, transitioner, gameInterface);
-            }
+            Assert.True(X11.Click(WindowFixture.Title, winPanel.leftButton!.GetComponent<RectTransform>()!.ScreenBounds.Center), "the window was found");
+            host.RunFrames(6);
+            return (shown, bounds, rightShown, host.Runtime.Scenes.ActiveScene.Name, log.Errors);
         });
 
         Assert.Empty(errors);
@@ -73,46 +61,37 @@ public sealed class ActEndingWindowTests(WindowFixture window)
         var (epilogueShot, creditsShot, textBounds, hung, penClip, errors) = window.Run(host =>
         {
             using var log = Log.Capture();
-            var gameInterface = UISystem.instance;
+            // The sold paintings must be in the player's history before the ending's first frame hangs them.
             Assert.True(Startup.Start(host, "ActWin3.1"));
-            EnsureInterface(host);
-            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
             host.Runtime.SetGlobal<ISceneLoader>(new DirectLoader(host.Runtime) { loadDirectly = false });
-            try
-            {
-                var showcase = new[] { "harbour-at-noon", "rooftops-at-dusk", "pears-on-a-blue-cloth", "the-red-umbrella", "fields-after-rain" };
-                Tourneval.Gallery.Player.Instance!.historicalPaintings.AddRange(showcase.Select(name => Sold(host, name)));
-                RunFrames(host, 2);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "ending-gallery");
-                var credits = UISystem.instance!.creditsUI!.GetComponent<CreditsUI>()!;
-                var epilogue = credits.epilogueText!;
-                // The first part of the epilogue at its full strength, over the gallery.
-                RunUntil(host, () => epilogue.Color.A > 0.97f, 2400);
-                var epilogueShot = host.RunFrameAndCapture();
-                WindowFixture.Keep(epilogueShot, "ending-epilogue");
-                var textBounds = epilogue.GetComponent<RectTransform>()!.ScreenBounds;
-                var hung = host.Runtime.FindObjectsOfType<Tourneval.Gallery.InteractablePainting>().Count(s => s.container.hasPainting);
-                // The line came with a pen's scratch.
-                var penClip = credits.GetComponent<Tourneval.Audio.TextSound>()!.TextAudioSource!.Clip?.Name;
+            var showcase = new[] { "harbour-at-noon", "rooftops-at-dusk", "pears-on-a-blue-cloth", "the-red-umbrella", "fields-after-rain" };
+            Tourneval.Gallery.Player.Instance!.historicalPaintings.AddRange(showcase.Select(name => Sold(host, name)));
+            host.RunFrames(2);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "ending-gallery");
+            var credits = UISystem.instance!.creditsUI!.GetComponent<CreditsUI>()!;
+            var epilogue = credits.epilogueText!;
+            // The first part of the epilogue at its full strength, over the gallery.
+            WindowFrames.RunUntil(host, log, () => epilogue.Color.A > 0.97f, 2400);
+            var epilogueShot = host.RunFrameAndCapture();
+            WindowFixture.Keep(epilogueShot, "ending-epilogue");
+            var textBounds = epilogue.GetComponent<RectTransform>()!.ScreenBounds;
+            var hung = host.Runtime.FindObjectsOfType<Tourneval.Gallery.InteractablePainting>().Count(s => s.container.hasPainting);
+            // The line came with a pen's scratch.
+            var penClip = credits.GetComponent<Tourneval.Audio.TextSound>()!.TextAudioSource!.Clip?.Name;
 
-                // The rest of the epilogue takes half a minute: the credits are played at once, and faster.
-                host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.StopAllRoutines();
-                credits.SetDefaults();
-                credits.cinematicFadeTime = 0.5f;
-                credits.beginScrollDelay = 0.1f;
-                credits.scrollPixelsPerSecond = 400f;
-                credits.FadeIn(host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.backgroundColor, 0.1f);
-                credits.PlayCreditsSequence();
-                var viewport = credits.creditsScrollViewport!.Rect.Height;
-                RunUntil(host, () => credits.creditsScrollContent!.AnchoredPosition.Y > viewport * 0.55f, 2400);
-                var creditsShot = host.RunFrameAndCapture();
-                WindowFixture.Keep(creditsShot, "ending-credits");
-                return (epilogueShot, creditsShot, textBounds, hung, penClip, log.Errors);
-            }
-            finally
-            {
-                Close(host, transitioner, gameInterface);
-            }
+            // The rest of the epilogue takes half a minute: the credits are played at once, and faster.
+            host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.StopAllRoutines();
+            credits.SetDefaults();
+            credits.cinematicFadeTime = 0.5f;
+            credits.beginScrollDelay = 0.1f;
+            credits.scrollPixelsPerSecond = 400f;
+            credits.FadeIn(host.Runtime.Find("Managers/Spawner")!.GetComponent<EndGameSequencer>()!.backgroundColor, 0.1f);
+            credits.PlayCreditsSequence();
+            var viewport = credits.creditsScrollViewport!.Rect.Height;
+            WindowFrames.RunUntil(host, log, () => credits.creditsScrollContent!.AnchoredPosition.Y > viewport * 0.55f, 2400);
+            var creditsShot = host.RunFrameAndCapture();
+            WindowFixture.Keep(creditsShot, "ending-credits");
+            return (epilogueShot, creditsShot, textBounds, hung, penClip, log.Errors);
         });
 
         Assert.Empty(errors);
@@ -137,33 +116,22 @@ public sealed class ActEndingWindowTests(WindowFixture window)
     {
         var (shot, panelBounds, requested, errors) = window.Run(host =>
         {
-            using var log = Log.Capture();
-            var gameInterface = UISystem.instance;
-            Assert.True(Startup.Start(host, "Act2.1"));
-            EnsureInterface(host);
-            var transitioner = host.Runtime.GetGlobal<ISceneLoader>();
+            using var log = WindowGame.Start(host, "Act2.1", seed: 1);
             var loader = new DirectLoader(host.Runtime);
             host.Runtime.SetGlobal<ISceneLoader>(loader);
-            try
-            {
-                RunFrames(host, 3);
-                Tourneval.Gallery.Player.Instance!.economy.money = 0;
-                RunFrames(host, 60);
-                Assert.Equal("ActLoseBroke", host.Runtime.Scenes.ActiveScene.Name);
-                var shown = host.RunFrameAndCapture();
-                WindowFixture.Keep(shown, "lose-scene");
-                var panel = host.Runtime.FindObjectOfType<LoseUI>()!;
-                var bounds = panel.GetComponent<RectTransform>()!.ScreenBounds;
-                var menu = host.Runtime.Find(panel.SceneObject.Path + "/MenuButton")!.GetComponent<RectTransform>()!.ScreenBounds;
-                loader.loadDirectly = false;
-                Assert.True(X11.Click(WindowFixture.Title, menu.Center), "the window was found");
-                RunFrames(host, 4);
-                return (shown, bounds, loader.requests.ToList(), log.Errors);
-            }
-            finally
-            {
-                Close(host, transitioner, gameInterface);
-            }
+            host.RunFrames(3);
+            Tourneval.Gallery.Player.Instance!.economy.money = 0;
+            host.RunFrames(60);
+            Assert.Equal("ActLoseBroke", host.Runtime.Scenes.ActiveScene.Name);
+            var shown = host.RunFrameAndCapture();
+            WindowFixture.Keep(shown, "lose-scene");
+            var panel = host.Runtime.FindObjectOfType<LoseUI>()!;
+            var bounds = panel.GetComponent<RectTransform>()!.ScreenBounds;
+            var menu = host.Runtime.Find(panel.SceneObject.Path + "/MenuButton")!.GetComponent<RectTransform>()!.ScreenBounds;
+            loader.loadDirectly = false;
+            Assert.True(X11.Click(WindowFixture.Title, menu.Center), "the window was found");
+            host.RunFrames(4);
+            return (shown, bounds, loader.requests.ToList(), log.Errors);
         });
 
         Assert.Empty(errors);
@@ -185,55 +153,6 @@ public sealed class ActEndingWindowTests(WindowFixture window)
             isLandscape = picture.Width > picture.Height,
             wasSold = true,
         };
-    }
-
-    private static void RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-    }
-
-    /// <summary>
-    /// The game brings its interface once, when it starts; this window's game started for an earlier test, whose
-    /// interface went with it.
-    /// </summary>
-    private static void EnsureInterface(RaylibHost host)
-    {
-        if (UISystem.instance is null)
-        {
-            host.Runtime.Scenes.DontDestroyOnLoad(host.Runtime.Resources.Load<Template>(SceneTransitioner.TabletCanvas)!.Instantiate(runtime: host.Runtime));
-        }
-    }
-
-    /// <summary>The interface outlives scenes: every one goes first, then the scene; the game's scene changes come back.</summary>
-    private static void Close(RaylibHost host, ISceneLoader? transitioner, UISystem? gameInterface)
-    {
-        // The window's game lives on for the next test, with its own scene changes and its own interface.
-        host.Runtime.SetGlobal(transitioner);
-        foreach (var ui in host.Runtime.FindObjectsOfType<UISystem>(includeInactive: true).Where(ui => ui != gameInterface))
-        {
-            ui.Transform.Root.SceneObject.Destroy();
-        }
-        if (gameInterface is { IsDestroyed: false })
-        {
-            host.Runtime.SetGlobal(gameInterface);
-            gameInterface.Clear();
-            gameInterface.locked = false;
-        }
-        host.RunFrame();
-        host.Runtime.Scenes.LoadScene("empty");
-        host.Runtime.Clock.TimeScale = 1f;
-        RunFrames(host, 2);
-    }
-
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
     }
 
     /// <summary>Changes scene at once, without curtains, and notes every change asked for.</summary>
