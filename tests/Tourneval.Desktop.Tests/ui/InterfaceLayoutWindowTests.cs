@@ -118,6 +118,65 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
         Assert.All(buttonHeights, h => Assert.Equal(expected, h, 0.5f));
     }
 
+    /// <summary>The main menu's card and what opens in its place: the endless choice, the settings and the question before a new game.</summary>
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void TheMainMenuAndWhatItOpensStayInTheWindow(int width, int height)
+    {
+        var (faults, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            var faults = new List<string>();
+            Assert.True(Startup.Start(host, "main"));
+            try
+            {
+                Assert.True(host.Resize(width, height), "the window took its new size");
+                RunFrames(host, 30);
+                var runtime = host.Runtime;
+                var menu = runtime.FindObjectOfType<MainMenuUI>()!;
+                var card = runtime.Find("3DMainMenu/Card")!;
+                foreach (var scale in Scales)
+                {
+                    var name = $"{width}x{height}-{scale:0.00}";
+                    runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
+                    GameSettings.ApplyStored(runtime);
+                    foreach (var (what, open, close, panel) in new (string, string, string, SceneObject)[]
+                    {
+                        ("card", "", "", card),
+                        ("endless", MainMenuUI.EndlessEvent, MainMenuUI.OptionTreeClosedEvent, menu.endlessOptionTree!.SceneObject),
+                        ("settings", MainMenuUI.SettingsEvent, MainMenuUI.ApplyEvent, menu.settingsPanel!.frame!),
+                    })
+                    {
+                        if (open.Length > 0)
+                        {
+                            menu.broadcaster!.Invoke(open);
+                        }
+                        RunFrames(host, 5);
+                        WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-menu-{what}");
+                        faults.AddRange(Outside(card, width, height).Concat(Outside(panel, width, height)).Select(f => $"{name} {what}: {f}"));
+                        if (close.Length > 0)
+                        {
+                            menu.broadcaster!.Invoke(close);
+                        }
+                    }
+                }
+                return (faults, log.Errors);
+            }
+            finally
+            {
+                host.Runtime.Preferences.DeleteKey(GameSettings.InterfaceScaleKey);
+                GameSettings.ApplyStored(host.Runtime);
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                host.RunFrame();
+                host.Runtime.Scenes.LoadScene("empty");
+                host.Resize(1280, 720);
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static bool AtRest(NotificationInstance card) =>
         !card.IsWaitingInFeed && card.popupBubble is { } bubble
         && MathF.Abs(bubble.Transform.LocalScale.X - 1f) < 0.01f && MathF.Abs(bubble.AnchoredPosition.X + card.feedDisplayTargetX) < 1f;
