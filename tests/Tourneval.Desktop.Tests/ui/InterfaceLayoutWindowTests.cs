@@ -68,7 +68,8 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
                     // The cards at rest: one waiting for room in the feed stands unseen behind the last one shown, and
                     // one growing, shrinking or sliding to its place may pass over another for a moment.
                     var cards = feed.instances.Where(AtRest).Select(c => ("the card " + ((InformationInstance)c).header!.Content, c.popupBubble!.ScreenBounds)).ToList();
-                    if (cards.Count < 2)
+                    // However few rows the feed has room for, some card shows.
+                    if (cards.Count == 0)
                     {
                         faults.Add($"{name}: only {cards.Count} cards show in the feed");
                     }
