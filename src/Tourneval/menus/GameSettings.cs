@@ -106,14 +106,20 @@ public sealed class GameSettings : Component
         }
         var prefs = Runtime.Preferences;
         var monitor = ScreenSettings.Of(Runtime).MonitorSize;
-        offeredSizes.Clear();
-        offeredSizes.AddRange(windowSizes.Select(v => ((int)v.X, (int)v.Y))
-            .Where(size => monitor.Width <= 0 || (size.Item1 <= monitor.Width && size.Item2 <= monitor.Height)));
-        Caption();
         var screen = UserInterface.Of(Runtime).ScreenSize;
+        var own = ((int)screen.X, (int)screen.Y);
         var chosen = (prefs.GetInt(WindowWidthKey), prefs.GetInt(WindowHeightKey));
+        offeredSizes.Clear();
+        offeredSizes.AddRange(windowSizes.Select(v => ((int)v.X, (int)v.Y)).Where(Fits));
+        // A window of a size not in the list (one the player dragged to, an upright one) is offered as it is,
+        // so that the list never names a size the window does not have.
+        if (!offeredSizes.Contains(chosen) && !offeredSizes.Contains(own) && own.Item1 > 0 && own.Item2 > 0 && Fits(own))
+        {
+            offeredSizes.Insert(0, own);
+        }
+        Caption();
         var index = offeredSizes.IndexOf(chosen);
-        index = index >= 0 ? index : offeredSizes.IndexOf(((int)screen.X, (int)screen.Y));
+        index = index >= 0 ? index : offeredSizes.IndexOf(own);
         windowSize.SetValueWithoutNotify(Math.Max(0, index));
         windowSize.OnValueChanged.AddListener(i =>
         {
@@ -126,6 +132,8 @@ public sealed class GameSettings : Component
                 });
             }
         });
+
+        bool Fits((int Width, int Height) size) => monitor.Width <= 0 || (size.Width <= monitor.Width && size.Height <= monitor.Height);
     }
 
     private void BindFrameRateCaps()

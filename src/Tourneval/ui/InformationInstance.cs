@@ -155,6 +155,33 @@ public partial class InformationInstance : NotificationInstance
         }
     });
 
+    /// <summary>
+    /// As any card's, and while the hint arrow points at the card, down to the arrow's tip below the bubble, so
+    /// that the feed's next row keeps clear of the arrow.
+    /// </summary>
+    public override float height
+    {
+        get
+        {
+            var card = base.height;
+            if (popupBubble is null || hintArrow is not { ActiveInHierarchy: true } || hintArrow.GetComponent<RectTransform>() is not { } arrow)
+            {
+                return card;
+            }
+            Span<Vector2> corners = stackalloc Vector2[4];
+            arrow.GetScreenCorners(corners);
+            var lowest = 0f;
+            foreach (var corner in corners)
+            {
+                if (popupBubble.ScreenPointToLocal(corner, out var local))
+                {
+                    lowest = MathF.Min(lowest, local.Y - popupBubble.Rect.YMax);
+                }
+            }
+            return MathF.Max(card, -lowest * popupBubble.Transform.LocalScale.Y);
+        }
+    }
+
     /// <summary>Ends the card with its fade, whatever time it has left.</summary>
     public override void Cancel() => canceled = true;
 

@@ -8,12 +8,21 @@ namespace Tourneval.UI;
 /// Shrinks a panel about its pivot when a large interface size or a small window would push it past the edges
 /// of the rectangle it stands in (the screen), so that every button of it stays in reach; at room enough it keeps
 /// its own size. It measures the panel at its home, the place the layout gives it, so a panel moved on purpose
-/// (the inspector raised above an on-screen keyboard) keeps the scale it has there.
+/// (the inspector raised above an on-screen keyboard) keeps the scale it has there. A panel may have a second
+/// home for a portrait window.
 /// </summary>
 public sealed class KeepOnScreen : Component
 {
     /// <summary>Interface units kept free between the panel and the edges of its room.</summary>
     public float margin = 8f;
+
+    /// <summary>
+    /// With <see cref="hasPortraitHome"/>, where the panel stands in a room taller than wide instead of at its own
+    /// place: a panel beside another in a wide window goes over it in a narrow one.
+    /// </summary>
+    public Vector2 portraitHome;
+
+    public bool hasPortraitHome;
 
     private Vector2 home;
 
@@ -46,7 +55,13 @@ public sealed class KeepOnScreen : Component
             return;
         }
         var room = parent.Rect;
-        var at = room.Min + (Vector2.Lerp(rect.AnchorMin, rect.AnchorMax, rect.Pivot) * room.Size) + home;
+        var place = home;
+        if (hasPortraitHome)
+        {
+            place = room.Height > room.Width ? portraitHome : home;
+            rect.AnchoredPosition = place;
+        }
+        var at = room.Min + (Vector2.Lerp(rect.AnchorMin, rect.AnchorMax, rect.Pivot) * room.Size) + place;
         var fit = Fit(room, at, rect.Size, rect.Pivot, margin);
         if (MathF.Abs(fit - Transform.LocalScale.X) > 0.001f)
         {

@@ -68,7 +68,8 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
                     // The cards at rest: one waiting for room in the feed stands unseen behind the last one shown, and
                     // one growing, shrinking or sliding to its place may pass over another for a moment.
                     var cards = feed.instances.Where(AtRest).Select(c => ("the card " + ((InformationInstance)c).header!.Content, c.popupBubble!.ScreenBounds)).ToList();
-                    if (cards.Count < 2)
+                    // However few rows the feed has room for, some card shows.
+                    if (cards.Count == 0)
                     {
                         faults.Add($"{name}: only {cards.Count} cards show in the feed");
                     }
@@ -116,6 +117,65 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
         // As large as in the landscape window of the same size: 44 units tall at interface size 1 in a 1280 x 720 window.
         var expected = 44f * MathF.Min(MathF.Max(width, height) / 1280f, MathF.Min(width, height) / 720f);
         Assert.All(buttonHeights, h => Assert.Equal(expected, h, 0.5f));
+    }
+
+    /// <summary>The main menu's card and what opens in its place: the endless choice, the settings and the question before a new game.</summary>
+    [WindowTheory]
+    [MemberData(nameof(Sizes))]
+    public void TheMainMenuAndWhatItOpensStayInTheWindow(int width, int height)
+    {
+        var (faults, errors) = window.Run(host =>
+        {
+            using var log = Log.Capture();
+            var faults = new List<string>();
+            Assert.True(Startup.Start(host, "main"));
+            try
+            {
+                Assert.True(host.Resize(width, height), "the window took its new size");
+                RunFrames(host, 30);
+                var runtime = host.Runtime;
+                var menu = runtime.FindObjectOfType<MainMenuUI>()!;
+                var card = runtime.Find("3DMainMenu/Card")!;
+                foreach (var scale in Scales)
+                {
+                    var name = $"{width}x{height}-{scale:0.00}";
+                    runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
+                    GameSettings.ApplyStored(runtime);
+                    foreach (var (what, open, close, panel) in new (string, string, string, SceneObject)[]
+                    {
+                        ("card", "", "", card),
+                        ("endless", MainMenuUI.EndlessEvent, MainMenuUI.OptionTreeClosedEvent, menu.endlessOptionTree!.SceneObject),
+                        ("settings", MainMenuUI.SettingsEvent, MainMenuUI.ApplyEvent, menu.settingsPanel!.frame!),
+                    })
+                    {
+                        if (open.Length > 0)
+                        {
+                            menu.broadcaster!.Invoke(open);
+                        }
+                        RunFrames(host, 5);
+                        WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-menu-{what}");
+                        faults.AddRange(Outside(card, width, height).Concat(Outside(panel, width, height)).Select(f => $"{name} {what}: {f}"));
+                        if (close.Length > 0)
+                        {
+                            menu.broadcaster!.Invoke(close);
+                        }
+                    }
+                }
+                return (faults, log.Errors);
+            }
+            finally
+            {
+                host.Runtime.Preferences.DeleteKey(GameSettings.InterfaceScaleKey);
+                GameSettings.ApplyStored(host.Runtime);
+                UISystem.instance?.Transform.Root.SceneObject.Destroy();
+                host.RunFrame();
+                host.Runtime.Scenes.LoadScene("empty");
+                host.Resize(1280, 720);
+                host.RunFrame();
+            }
+        });
+        Assert.Empty(errors);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static bool AtRest(NotificationInstance card) =>

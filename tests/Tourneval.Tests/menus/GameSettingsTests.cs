@@ -60,10 +60,24 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(scene.Log.Errors);
     }
 
-    private TestScene Interface((int Width, int Height) monitor = default)
+    /// <summary>An upright window, or one dragged to a size of its own, is named as it is, not as the first size of the list.</summary>
+    [Theory]
+    [InlineData(600, 1000, "600 1280 1366 1600 1920", "600 × 1000")]
+    [InlineData(1366, 768, "1280 1366 1600 1920", "1366 × 768")]
+    public void AWindowOfASizeNotInTheListIsOfferedAsItIs(int width, int height, string widths, string shown)
+    {
+        using var scene = Interface(monitor: (1920, 1080), window: (width, height));
+        var settings = scene.Runtime.FindObjectOfType<GameSettings>(includeInactive: true)!;
+
+        Assert.Equal(widths, string.Join(" ", settings.windowSize!.Options.Select(o => o.Text.Split(' ')[0])));
+        Assert.Equal(shown, settings.windowSize.CaptionText!.Content);
+    }
+
+    private TestScene Interface((int Width, int Height) monitor = default, (int Width, int Height)? window = null)
     {
         var scene = TestScene.Empty(folder);
-        UserInterface.Of(scene.Runtime).ScreenSize = new Vector2(1280, 720);
+        var (width, height) = window ?? (1280, 720);
+        UserInterface.Of(scene.Runtime).ScreenSize = new Vector2(width, height);
         ScreenSettings.Of(scene.Runtime).MonitorSize = monitor;
         Assert.True(Startup.Start(scene.Host, "empty"));
         scene.Runtime.Resources.Load<Template>("UI/Canvas")!.Instantiate();

@@ -272,6 +272,23 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(["ET", "LV"], ui.Scene.Log.Infos.Where(l => l is "ET" or "LV"));
     }
 
+    /// <summary>A card's hint arrow hangs below it, pointing up at it: the row below starts under the arrow's tip.</summary>
+    [Fact]
+    public void TheRowBelowAHintedCardKeepsClearOfItsArrow()
+    {
+        var cards = Enumerable.Range(0, 5)
+            .Select(i => ui.Play(Feed.CreateTimedNotification("Card " + i, "One of many.", 10f, Info, null, true)))
+            .ToList();
+        Feed.feedDepthShare = 1f;
+        cards[^1].Hint();
+        ui.Scene.StepSeconds(4);
+
+        var arrow = cards[^1].hintArrow!.GetComponent<RectTransform>()!.ScreenBounds;
+        var below = cards[0].popupBubble!.ScreenBounds;
+        Assert.True(cards[0].feedDisplayRow > 0f, "the oldest card went down to a second row");
+        Assert.True(below.YMin > arrow.YMax, $"the card below at {below} lies on the arrow at {arrow}");
+    }
+
     [Fact]
     public void ExpandingOpensTheBoxHidesTheHintAndMakesTheCardTaller()
     {
