@@ -47,11 +47,15 @@ public class BusyActFrameBenchmark
     [Benchmark(Baseline = true)]
     public void Crowded() => Step();
 
-    /// <summary>The pointer moves 12 pixels a frame with the button held, so every frame paints a segment.</summary>
+    /// <summary>
+    /// The pointer moves 12 pixels a frame with the button held, so every frame paints a segment; the button is
+    /// up for one frame in 25, so the strokes end and are recorded as the player's do.
+    /// </summary>
     [Benchmark]
     public void Painting()
     {
         host.Input.PointerPosition = OnCanvas(frame);
+        host.Input.SetButton(InputService.Fire1, frame % 25 != 0);
         Step();
     }
 
@@ -75,6 +79,8 @@ public class BusyActFrameBenchmark
         spawner.StopCustomerSpawning();
         host.Step();
         customers = [.. spawner.agentContainer!.SceneObject.GetComponentsInChildren<AICustomerController>()];
+        // BenchmarkDotNet runs hours of game time: the clock stands at midday, or the measured frames would be the night's.
+        DayCycle.instance!.paused = true;
         var feed = UISystem.instance!.speechManager!;
         foreach (var note in new[] { "The rent is due on Friday.", "A critic was seen in the street.", "The wine merchant has a new red." })
         {
