@@ -1,7 +1,7 @@
 #version 330
 
 // One pass of the blur behind panels: a 9-tap box-weighted gaussian around each texel, spread by "radius"
-// texels. Run back and forth over the captured frame shrunk to half size for a soft still.
+// texels. Run back and forth over the captured frame shrunk to a quarter of its size.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;

@@ -70,24 +70,42 @@ public sealed partial class AutoplayReport
     }
 
     /// <summary>
-    /// What a continued game must bring back, as the save keeps it: the act, the purse, the fame and the
-    /// paintings on the walls and on the easel. The open day's sales are shown beside them: the save has no
-    /// place for them, so the player quits when there are none.
+    /// What a continued game must bring back, as a player sees it: the act and the day it has reached (its clock
+    /// opens on that day's morning: the quit day's, or the next after a settled night), the purse and the day's sales,
+    /// the register's two accounts, the fame, the paintings on the walls and on the easel, the brushes unlocked,
+    /// the hints already shown and the acts open to endless mode.
     /// </summary>
-    public sealed record Snapshot(string Scene, int Money, int PendingSales, Dictionary<string, double> Fame, string[] Walls, string Easel)
+    public sealed record Snapshot(
+        string Scene,
+        string Day,
+        int Money,
+        int PendingSales,
+        string Accounts,
+        Dictionary<string, double> Fame,
+        string[] Walls,
+        string Easel,
+        string Brushes,
+        string Hints,
+        string EndlessActs)
     {
         public bool Matches(Snapshot other) =>
-            Scene == other.Scene && Money == other.Money && PendingSales == other.PendingSales && Easel == other.Easel && Walls.SequenceEqual(other.Walls)
+            Scene == other.Scene && Day == other.Day && Money == other.Money && PendingSales == other.PendingSales && Accounts == other.Accounts
+            && Easel == other.Easel && Walls.SequenceEqual(other.Walls) && Brushes == other.Brushes && Hints == other.Hints && EndlessActs == other.EndlessActs
             && Fame.Count == other.Fame.Count && Fame.All(f => other.Fame.TryGetValue(f.Key, out var v) && Math.Abs(v - f.Value) < 1e-3);
 
         public JsonObject ToJson() => new()
         {
             ["scene"] = Scene,
+            ["day"] = Day,
             ["money"] = Money,
             ["pendingSales"] = PendingSales,
+            ["accounts"] = Accounts,
             ["easel"] = Easel,
             ["walls"] = Strings(Walls),
             ["fame"] = new JsonObject([.. Fame.Select(f => KeyValuePair.Create(f.Key, (JsonNode?)f.Value))]),
+            ["brushes"] = Brushes,
+            ["hints"] = Hints,
+            ["endlessActs"] = EndlessActs,
         };
     }
 }

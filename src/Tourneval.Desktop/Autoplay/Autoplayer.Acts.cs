@@ -79,7 +79,7 @@ public sealed partial class Autoplayer
                 yield return null;
                 continue;
             }
-            else if (!continued && !options.GoBroke && Player.Instance?.economy is { paintingsSold: > 0 } economy && PendingSales(economy) == 0)
+            else if (!continued && !options.GoBroke && Player.Instance?.economy is { paintingsSold: > 0 })
             {
                 yield return QuitAndContinue();
                 yield break;

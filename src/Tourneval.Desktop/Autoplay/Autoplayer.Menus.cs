@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Tourneval.Boot;
 using Tourneval.Days;
 using Tourneval.Engine.Logging;
@@ -6,6 +7,7 @@ using Tourneval.Gallery;
 using Tourneval.Menus;
 using Tourneval.Progression;
 using Tourneval.UI;
+using Tourneval.Workshop;
 
 namespace Tourneval.Desktop.Autoplay;
 
@@ -67,14 +69,35 @@ public sealed partial class Autoplayer
         Log.Info($"Autoplay continued the game in {Scene}");
     }
 
-    /// <summary>What a player would check after continuing: where he is, his purse, his fame and what hangs on his walls.</summary>
+    /// <summary>What a player would check after continuing: where and when he is, his purse and accounts, his fame, his walls, brushes and hints.</summary>
     private AutoplayReport.Snapshot Snapshot()
     {
         var player = Player.Instance!;
+        var economy = player.economy;
         var walls = Game.FindObjectOfType<PaintingSlotIndexer>()?.containers.Select(s => Picture(s.container.painting)).ToArray() ?? [];
         var easel = Picture(Game.FindObjectOfType<InteractableEasel>()?.painting);
-        return new AutoplayReport.Snapshot(Scene, player.economy.money, PendingSales(player.economy), AutoplayReport.Fame(player), walls, easel);
+        var painter = CanvasPainter.Current(Game);
+        var brushes = string.Join(", ", new[] { painter?.IsSprayBrushEnabled == true ? "spray" : null, painter?.IsLazyBrushEnabled == true ? "steady" : null }.OfType<string>());
+        var hints = string.Join(", ", Game.GetGlobal<IHintStates>()?.HintData.Where(h => h.hasTriggered).Select(h => h.guid) ?? []);
+        var endless = EndlessOptionTree.Stored(Game);
+        var acts = string.Join(", ", EndlessOptionTree.Acts.Where(a => endless.HasFlag(a.Flag)).Select(a => a.Scene));
+        return new AutoplayReport.Snapshot(
+            Scene,
+            player.calendarDay?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? "",
+            economy.money,
+            PendingSales(economy),
+            $"this week {Accounts(economy, economy.PlayerBudget)}; last week {Accounts(economy, economy.LastWeekBudget)}",
+            AutoplayReport.Fame(player),
+            walls,
+            easel,
+            brushes,
+            hints,
+            acts);
     }
+
+    /// <summary>A budget as the register's overview lists it: each category and its total.</summary>
+    private static string Accounts(Economy.PlayerEconomy economy, Economy.PlayerBalance budget) =>
+        string.Join(", ", budget.budgetItems.Select(c => $"{economy.CategoryLabel(c.Key)} {Economy.PlayerBalance.Total(c.Value)}"));
 
     /// <summary>A hung painting as the eye tells it from another: its title and a digest of its picture.</summary>
     private static string Picture(Evaluation.Painting? painting)

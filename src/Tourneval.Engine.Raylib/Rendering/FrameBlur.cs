@@ -5,9 +5,10 @@ namespace Tourneval.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The blurred still behind panels: draw a frame into <see cref="Capture"/>, then <see cref="Blur"/> shrinks it
-/// to half its size and runs the "BlurCapture" shader back and forth there; <see cref="Draw"/> stretches the
-/// small still back over the screen. A blurred picture loses nothing at half size, and the blur costs a quarter
-/// of the pixels. Without the shader the still is only softened by the shrinking.
+/// to a quarter of its width and height, runs the "BlurCapture" shader back and forth there and brings the result
+/// up to half size; <see cref="Draw"/> stretches that over the screen. The shrinking and stretching do most of
+/// the blurring for next to nothing, and the shader works on a sixteenth of the pixels; growing in two steps
+/// keeps the grid of the small still out of sight. Without the shader the still is only softened by the shrinking.
 /// </summary>
 public sealed class FrameBlur : IDisposable
 {
@@ -23,8 +24,9 @@ public sealed class FrameBlur : IDisposable
     private readonly int texelSizeLocation;
     private readonly int radiusLocation;
     private RenderTexture2D capture;
-    private RenderTexture2D first;
-    private RenderTexture2D second;
+    private RenderTexture2D half;
+    private RenderTexture2D quarter;
+    private RenderTexture2D spare;
 
     public FrameBlur(ShaderLibrary shaders, int width, int height)
     {
@@ -56,38 +58,43 @@ public sealed class FrameBlur : IDisposable
         }
         Unload();
         capture = Load(width, height);
-        // Rounded up, so that every pixel of an odd-sized frame lands in the small still.
-        first = Load((width + 1) / 2, (height + 1) / 2);
-        second = Load(first.Texture.Width, first.Texture.Height);
+        half = Load(Halved(width), Halved(height));
+        quarter = Load(Halved(half.Texture.Width), Halved(half.Texture.Height));
+        spare = Load(quarter.Texture.Width, quarter.Texture.Height);
     }
 
     /// <summary>
-    /// Shrinks the captured frame into the small still, then blurs that with this many round trips through the
-    /// shader, each pass spreading its taps <paramref name="radius"/> small texels apart.
+    /// Shrinks the captured frame, blurs it with this many round trips through the shader, each pass spreading
+    /// its taps <paramref name="radius"/> quarter-size texels apart, and leaves the still at half size.
     /// </summary>
-    public void Blur(int passes, float radius = 1.5f)
+    public void Blur(int passes, float radius = 1f)
     {
-        // At half size each bilinear sample falls between four pixels of the frame and averages them.
-        Pass(capture, first, shaded: false);
+        // Each halving's bilinear samples fall between four pixels and average them.
+        Pass(capture, half, shaded: false);
         if (!hasShader)
         {
             return;
         }
-        var small = first.Texture;
+        Pass(half, quarter, shaded: false);
+        var small = quarter.Texture;
         Rl.SetShaderValue(shader, texelSizeLocation, new System.Numerics.Vector2(1f / small.Width, 1f / small.Height), ShaderUniformDataType.Vec2);
         Rl.SetShaderValue(shader, radiusLocation, radius, ShaderUniformDataType.Float);
         for (var i = 0; i < passes; i++)
         {
-            Pass(first, second, shaded: true);
-            Pass(second, first, shaded: true);
+            Pass(quarter, spare, shaded: true);
+            Pass(spare, quarter, shaded: true);
         }
+        Pass(quarter, half, shaded: false);
     }
 
     /// <summary>Draws the still, upright, into a screen rectangle.</summary>
     public void Draw(Rectangle destination, Color tint) =>
-        Rl.DrawTexturePro(first.Texture, new Rectangle(0, 0, first.Texture.Width, -first.Texture.Height), destination, System.Numerics.Vector2.Zero, 0f, tint);
+        Rl.DrawTexturePro(half.Texture, new Rectangle(0, 0, half.Texture.Width, -half.Texture.Height), destination, System.Numerics.Vector2.Zero, 0f, tint);
 
     public void Dispose() => Unload();
+
+    // Rounded up, so that every pixel of an odd-sized frame lands in the smaller one.
+    private static int Halved(int size) => (size + 1) / 2;
 
     private static RenderTexture2D Load(int width, int height)
     {
@@ -122,11 +129,13 @@ public sealed class FrameBlur : IDisposable
         if (capture.Id != 0)
         {
             Rl.UnloadRenderTexture(capture);
-            Rl.UnloadRenderTexture(first);
-            Rl.UnloadRenderTexture(second);
+            Rl.UnloadRenderTexture(half);
+            Rl.UnloadRenderTexture(quarter);
+            Rl.UnloadRenderTexture(spare);
             capture = default;
-            first = default;
-            second = default;
+            half = default;
+            quarter = default;
+            spare = default;
         }
     }
 }

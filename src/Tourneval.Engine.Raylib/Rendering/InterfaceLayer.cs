@@ -13,8 +13,9 @@ namespace Tourneval.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class InterfaceLayer(Runtime runtime, Action<RenderTexture2D>? drawBelow = null) : IRenderLayer, IDisposable
 {
-    // One round trip at half size blurs about as much as four did at full size.
+    // With the shrinking and stretching, one light round trip blurs as much as four at full size used to.
     private const int BlurPasses = 1;
+    private const float BlurRadius = 0.35f;
 
     private FrameBlur? still;
     private int stillShot;
@@ -102,7 +103,7 @@ public sealed class InterfaceLayer(Runtime runtime, Action<RenderTexture2D>? dra
         {
             still.Resize(context.Width, context.Height);
             drawBelow(still.Capture);
-            still.Blur(BlurPasses);
+            still.Blur(BlurPasses, BlurRadius);
             stillShot = command.Shot;
         }
         var bounds = command.Bounds;

@@ -1,3 +1,5 @@
+using System.Collections;
+using Tourneval.Engine.Routines;
 using Tourneval.Gallery;
 using Tourneval.Workshop;
 
@@ -10,9 +12,24 @@ public sealed class UnlockSprayTool : ToolUnlock
 
     protected override void Start()
     {
-        if (Player.Instance is { IsEndlessMode: false })
+        if (Player.Instance is not { IsEndlessMode: false } player)
+        {
+            return;
+        }
+        if (player.ShouldInitializeFromSave)
+        {
+            StartRoutine(NoteCanEarnedBeforeTheQuit());
+        }
+        else
         {
             unlocked = ConditionHolds();
         }
+    }
+
+    /// <summary>A continued game's fame comes back only after the scene has started: a can it had earned is not announced again.</summary>
+    private IEnumerator NoteCanEarnedBeforeTheQuit()
+    {
+        yield return new WaitWhile(static () => Player.Instance is { ShouldInitializeFromSave: true });
+        unlocked |= ConditionHolds();
     }
 }

@@ -1,13 +1,16 @@
 using Tourneval.Boot;
 using Tourneval.Core;
+using Tourneval.Days;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Desktop.TestScenes;
+using Tourneval.Economy;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Raylib.Hosting;
 using Tourneval.Engine.UI;
 using Tourneval.Gallery;
 using Tourneval.Personas;
+using Tourneval.UI;
 using static Tourneval.Desktop.Tests.Support.WindowFrames;
 
 namespace Tourneval.Desktop.Tests.Gallery;
@@ -18,14 +21,17 @@ public sealed class ContinueWindowTests(WindowFixture window)
 {
     private const int Money = 412;
 
+    /// <summary>Sold on the day the game was quit, to be paid out that evening.</summary>
+    private const int Takings = 120;
+
     [WindowFact]
-    public void TheGalleryAfterContinuingHangsThePaintingsAndShowsThePurseAsTheyWereSaved()
+    public void TheGalleryAfterContinuingHangsThePaintingsAndShowsThePurseAndTheDayAsTheyWereSaved()
     {
         var saved = Path.Combine(Path.GetTempPath(), "tourneval-continue-" + Guid.NewGuid().ToString("N"));
         try
         {
             var hung = SaveAGame(saved);
-            var (shot, wall, money, scene, errors) = window.Run(host =>
+            var (shot, wall, purse, date, scene, errors) = window.Run(host =>
             {
                 using var log = Log.Capture();
                 CopyFolder(Path.Combine(saved, "save"), Path.Combine(host.Runtime.DataFolder, "save"));
@@ -42,10 +48,13 @@ public sealed class ContinueWindowTests(WindowFixture window)
                 var shot = host.RunFrameAndCapture();
                 WindowFixture.Keep(shot, "gallery-after-continuing");
                 var slots = host.Runtime.FindObjectOfType<PaintingSlotIndexer>()!.containers;
-                return (shot, HungSlots(slots), Player.Instance!.economy.money, host.Runtime.Scenes.ActiveScene.Name, log.Errors);
+                var shown = host.Runtime.FindObjectOfType<PurseDisplay>()!;
+                var clock = host.Runtime.FindObjectOfType<DayClockFace>()!;
+                return (shot, HungSlots(slots), $"{shown.cash!.Content} / {shown.takings!.Content}", clock.date!.Content, host.Runtime.Scenes.ActiveScene.Name, log.Errors);
             });
             Assert.Empty(errors);
-            Assert.Equal(("Act1.1", Money, hung), (scene, money, wall));
+            // Saved on the fourth day: the clock opens on that day's morning, the purse as it was, the day's sales still to come.
+            Assert.Equal(("Act1.1", $"{Money}€ / today's sales {Takings}€", "Wed 6 Jun 2007", hung), (scene, purse, date, wall));
             Assert.True(shot.Width > 0);
         }
         finally
@@ -54,7 +63,10 @@ public sealed class ContinueWindowTests(WindowFixture window)
         }
     }
 
-    /// <summary>A headless game in its own data folder: the showcase hung on the first act's walls, some money and fame, saved.</summary>
+    /// <summary>
+    /// A headless game in its own data folder: the showcase hung on the first act's walls, some money, fame and a
+    /// sale of the day, saved, as if on the fourth day of the act.
+    /// </summary>
     private static string SaveAGame(string dataFolder)
     {
         // Loading the type makes the bench's components known to scene files.
@@ -73,8 +85,13 @@ public sealed class ContinueWindowTests(WindowFixture window)
         player.economy.money = Money;
         player.AddFame(AICustomerPersona.Faction.Tweed, 0.35f);
         player.AddFame(AICustomerPersona.Faction.Punk, 0.15f);
+        player.economy.AddTransaction(Takings, PlayerEconomy.SalesCategory, "Harbour at Noon");
         player.SaveGame();
         Assert.True(host.StepUntil(() => !player.IsSaving));
+        // Three nights settled: the bench's clock stays on its first day, so the save is moved on by hand.
+        var record = SaveFileFormat.Read(File.ReadAllBytes(Player.SaveFilePath));
+        record.day = "2007-06-06";
+        File.WriteAllBytes(Player.SaveFilePath, SaveFileFormat.Write(record));
         var hung = HungSlots(slots);
         host.Runtime.DestroyEverything();
         return hung;

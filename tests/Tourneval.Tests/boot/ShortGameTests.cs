@@ -61,6 +61,8 @@ public sealed class ShortGameTests : IDisposable
         again.Host.Step(3);
 
         Assert.Equal(left, Left.Of(again.Player, Slots(again)));
+        // He had slept through the settled night: the continued game wakes him on that morning again.
+        Assert.Equal((new DateTime(2007, 6, 4), 6), (DayCycle.instance!.today, DayCycle.instance.currentDateTime.Hour));
         Assert.Empty(again.Log.Errors);
     }
 
@@ -166,11 +168,12 @@ public sealed class ShortGameTests : IDisposable
 
     private static string Hash(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes))[..16];
 
-    /// <summary>What a player would find again: the act, the purse, the fame, the wall and the paintings sold.</summary>
-    private sealed record Left(string Scene, int Money, string Fame, string Wall, string History)
+    /// <summary>What a player would find again: the act and its day, the purse, the fame, the wall and the paintings sold.</summary>
+    private sealed record Left(string Scene, DateTime? Day, int Money, string Fame, string Wall, string History)
     {
         public static Left Of(Player player, InteractablePainting[] slots) => new(
             player.Runtime.Scenes.ActiveScene.Name,
+            player.calendarDay,
             player.economy.money,
             string.Join(", ", Enum.GetValues<AICustomerPersona.Faction>().Select(f => $"{f} {player.GetFame(f)}")),
             string.Join(", ", slots.Select((slot, i) => slot.container.GetPainting() is { } painting ? $"{i}: {Hash(painting.EncodedPicture!)}" : null).OfType<string>()),

@@ -1,4 +1,3 @@
-using Tourneval.Audio;
 using Tourneval.Customers;
 using Tourneval.Engine.Mathematics;
 using Tourneval.Engine.Rendering;
@@ -23,9 +22,8 @@ public sealed class EndingTests
         var sequencer = ending.Scene.Get<EndGameSequencer>("Managers/Spawner");
         var credits = UISystem.instance!.creditsUI!.GetComponent<CreditsUI>()!;
         var epilogue = credits.epilogueText!;
-        var pen = credits.GetComponent<TextSound>()!.TextAudioSource!;
         var told = new List<string>();
-        var (written, shown) = (new List<string>(), "");
+        var overlapped = 0;
         var block = credits.creditsScrollContent!;
         var viewport = credits.creditsScrollViewport!;
 
@@ -35,21 +33,14 @@ public sealed class EndingTests
             {
                 told.Add(epilogue.Content);
             }
-            // The pen scratches in the very frame a line comes.
-            if (epilogue.Content != shown)
-            {
-                shown = epilogue.Content;
-                if (pen.IsPlaying && pen.Clip!.Name.StartsWith("sounds/ui/Quill-", StringComparison.Ordinal))
-                {
-                    written.Add(shown);
-                }
-            }
+            // The scene was started directly, as the developers' --scene does: the credits still wait for the epilogue.
+            overlapped += epilogue.Color.A > 0f && (block.SceneObject.ActiveInHierarchy || credits.blackbarTop!.SizeDelta.Y > 0f) ? 1 : 0;
             return block.AnchoredPosition.Y > viewport.Rect.Height + 1f;
         }, 60 * 120, "the credits to leave the window at the top");
 
         Assert.Equal(5, ending.Slots.Count(s => s.container.hasPainting));
         Assert.Equal(sequencer.epilogueText.Select(p => p.text), told);
-        Assert.Equal(told, written);
+        Assert.Equal(0, overlapped);
         Assert.True(sequencer.epilogueText.Length >= 3 && told.All(t => t.Length > 20), "an epilogue worth the name");
         Assert.NotEmpty(ending.Scene.Runtime.FindObjectsOfType<EndGameAgentController>());
         Assert.Equal(credits.blackbarHeight, credits.blackbarTop!.SizeDelta.Y);

@@ -108,6 +108,25 @@ public sealed class TutorialTests
         Assert.Equal(["three", "two", "one"], Cards(act).Where(h => h is "one" or "two" or "three"));
     }
 
+    [Fact]
+    public void AContinuedActShowsNoHintAndAnnouncesNoToolItsSavedFameHadReached()
+    {
+        // Saved with Punk fame past the first act's hints of 0.02 and 0.1 and its spray can at 0.15, short of 0.25.
+        using var act = new ActScene("Act1.1", beforeStart: player =>
+        {
+            player.ShouldInitializeFromSave = true;
+            player.playerSaveData.fame = [0f, 0f, 0.2f, 0f, 0f, 0f, 0f, 0f, 0f];
+            player.playerSaveData.sprayToolUnlocked = true;
+        });
+        act.Scene.Step(2);
+
+        act.Player.AddFame(Faction.Punk, 0.01f);
+        act.Scene.StepSeconds(1);
+        Assert.DoesNotContain(Cards(act), h => h is "Your First Admirer" or "Take Your Time" or "Tool Unlocked");
+        act.Player.AddFame(Faction.Punk, 0.1f);
+        Assert.Contains("Someone Is Coming", Cards(act));
+    }
+
     /// <summary>Fame of a faction in a scene that brings a tool: which brushes the easel has then.</summary>
     [Theory]
     [InlineData("Act1.1", Faction.Punk, 0.15f, false, false, true)]
