@@ -134,6 +134,8 @@ objects:
         components:
           - {{ type: RectTransform, AnchorMin: [0.5, 0.5], AnchorMax: [0.5, 0.5], Pivot: [0.5, 0.5], SizeDelta: [860, 260] }}
           - {text("", "MiddleCenter", FontSize=30, FontStyle="Italic", Color=CREAM)}
+          # Narrower than the screen of a portrait window: the lines shrink a little instead of running off.
+          - type: KeepOnScreen
       - name: Viewport
         components:
           - {{ type: RectTransform, AnchorMin: [0, 0], AnchorMax: [1, 1], SizeDelta: [0, -{2 * BAR_HEIGHT}] }}

@@ -51,7 +51,11 @@ public sealed class Canvas : Component
             if (reference.X > 0 && reference.Y > 0)
             {
                 var screen = UserInterface.Of(Runtime).ScreenSize;
-                if (ScreenMatchMode == ScreenMatchMode.Fit)
+                if (ScreenMatchMode == ScreenMatchMode.FitTurning && (screen.Y > screen.X) != (reference.Y > reference.X))
+                {
+                    reference = new Vector2(reference.Y, reference.X);
+                }
+                if (ScreenMatchMode is ScreenMatchMode.Fit or ScreenMatchMode.FitTurning)
                 {
                     scale *= MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
                 }

@@ -11,4 +11,11 @@ public enum ScreenMatchMode
     /// screen's other direction gives extra room.
     /// </summary>
     Fit,
+
+    /// <summary>
+    /// As <see cref="Fit"/>, with the reference turned to the screen: on a screen taller than wide its width and
+    /// height trade places, so that a portrait window shows the interface as large as the landscape one of the
+    /// same size, with the extra room along its height.
+    /// </summary>
+    FitTurning,
 }

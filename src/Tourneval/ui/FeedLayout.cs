@@ -67,7 +67,10 @@ internal static class FeedLayout
         }
     }
 
-    /// <summary>Lines up the cards not hidden; returns how deep the rows reach across the feed.</summary>
+    /// <summary>
+    /// Lines up the cards not hidden; returns how deep the rows reach across the feed. A card that would come to
+    /// lie on a held one goes on past it, so the card the player reads is never covered by one arriving.
+    /// </summary>
     private static float Place(
         ReadOnlySpan<float> sizes, ReadOnlySpan<float> depths, ReadOnlySpan<bool> held, Span<float> targets, Span<float> rows,
         ReadOnlySpan<bool> hidden, float spacing, float length)
@@ -83,27 +86,74 @@ internal static class FeedLayout
             }
             if (held[i])
             {
-                if (rows[i] != row)
+                var end = sizes[i] - targets[i] + spacing;
+                if (rows[i] > row)
                 {
                     row = rows[i];
                     rowDepth = 0f;
+                    offset = end;
                 }
-                offset = sizes[i] - targets[i] + spacing;
+                else if (rows[i] == row)
+                {
+                    offset = MathF.Max(offset, end);
+                }
+                if (rows[i] == row)
+                {
+                    rowDepth = MathF.Max(rowDepth, depths[i]);
+                }
+                continue;
             }
-            else
+            // Below the held cards that pushed this one along the row, should it have to start a new one.
+            var below = 0f;
+            while (true)
             {
                 if (offset > 0f && offset + sizes[i] > length)
                 {
-                    row += rowDepth + spacing;
+                    row = MathF.Max(row + rowDepth + spacing, below);
                     rowDepth = 0f;
                     offset = 0f;
                 }
-                targets[i] = -offset;
-                rows[i] = row;
-                offset += sizes[i] + spacing;
+                var past = PastHeld(sizes, depths, held, targets, rows, hidden, spacing, offset, row, sizes[i], depths[i], ref below);
+                if (past <= offset)
+                {
+                    break;
+                }
+                offset = past;
             }
+            targets[i] = -offset;
+            rows[i] = row;
+            offset += sizes[i] + spacing;
             rowDepth = MathF.Max(rowDepth, depths[i]);
         }
         return row + rowDepth;
+    }
+
+    /// <summary>
+    /// Where a card of this size would have to start, along the feed, to clear every held card it would touch at
+    /// <paramref name="offset"/> in the row at <paramref name="row"/>; the offset itself when it touches none.
+    /// <paramref name="below"/> grows to where a row clear of those held cards could start.
+    /// </summary>
+    private static float PastHeld(
+        ReadOnlySpan<float> sizes, ReadOnlySpan<float> depths, ReadOnlySpan<bool> held, ReadOnlySpan<float> targets, ReadOnlySpan<float> rows,
+        ReadOnlySpan<bool> hidden, float spacing, float offset, float row, float size, float depth, ref float below)
+    {
+        var start = offset;
+        for (var j = 0; j < sizes.Length; j++)
+        {
+            if (!held[j] || hidden[j])
+            {
+                continue;
+            }
+            var from = -targets[j];
+            var to = from + sizes[j];
+            var along = start < to + spacing && start + size + spacing > from;
+            var across = row < rows[j] + depths[j] + spacing && row + depth + spacing > rows[j];
+            if (along && across)
+            {
+                start = to + spacing;
+                below = MathF.Max(below, rows[j] + depths[j] + spacing);
+            }
+        }
+        return start;
     }
 }

@@ -5,38 +5,52 @@ using Tourneval.Engine.UI;
 namespace Tourneval.UI;
 
 /// <summary>
-/// Shrinks a tall panel about its pivot when a large interface size or a small window would push it past the
-/// screen's edges, so that every button of it stays in reach; at room enough it keeps its own size.
+/// Shrinks a panel about its pivot when a large interface size or a small window would push it past the edges
+/// of the rectangle it stands in (the screen), so that every button of it stays in reach; at room enough it keeps
+/// its own size. It measures the panel at its home, the place the layout gives it, so a panel moved on purpose
+/// (the inspector raised above an on-screen keyboard) keeps the scale it has there.
 /// </summary>
 public sealed class KeepOnScreen : Component
 {
-    /// <summary>Pixels kept free between the panel and the screen's edges.</summary>
+    /// <summary>Interface units kept free between the panel and the edges of its room.</summary>
     public float margin = 8f;
 
-    protected override void LateUpdate()
+    private Vector2 home;
+
+    /// <summary>
+    /// The scale, never above 1, at which a panel of <paramref name="size"/> shrunk about its <paramref name="pivot"/>
+    /// (a fraction of its size) standing at <paramref name="at"/> keeps <paramref name="margin"/> from every edge of
+    /// <paramref name="room"/>.
+    /// </summary>
+    public static float Fit(Rect room, Vector2 at, Vector2 size, Vector2 pivot, float margin)
     {
-        if (GetComponent<RectTransform>() is not { } rect)
-        {
-            return;
-        }
-        var scale = Transform.LocalScale.X;
-        var bounds = rect.ScreenBounds;
-        if (scale <= 0f || bounds.Width <= 0f || bounds.Height <= 0f)
-        {
-            return;
-        }
-        // Screen pixels, origin top left; the pivot counts from the bottom.
-        var screen = UserInterface.Of(Runtime).ScreenSize;
-        var pivot = new Vector2(bounds.XMin + (rect.Pivot.X * bounds.Width), bounds.YMax - (rect.Pivot.Y * bounds.Height));
         var fit = MathF.Min(
-            MathF.Min(Room(pivot.X - bounds.XMin, pivot.X - margin), Room(bounds.XMax - pivot.X, screen.X - margin - pivot.X)),
-            MathF.Min(Room(pivot.Y - bounds.YMin, pivot.Y - margin), Room(bounds.YMax - pivot.Y, screen.Y - margin - pivot.Y)));
-        if (MathF.Abs(fit - scale) > 0.001f)
+            MathF.Min(Side(pivot.X * size.X, at.X - room.XMin - margin), Side((1f - pivot.X) * size.X, room.XMax - margin - at.X)),
+            MathF.Min(Side(pivot.Y * size.Y, at.Y - room.YMin - margin), Side((1f - pivot.Y) * size.Y, room.YMax - margin - at.Y)));
+        return Math.Clamp(fit, 0.1f, 1f);
+
+        // The scale at which the side reaching this far from the pivot just meets the room there.
+        static float Side(float reach, float free) => reach <= 0.5f ? 1f : free / reach;
+    }
+
+    protected override void Awake() => home = GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+
+    protected override void OnEnable() => Apply();
+
+    protected override void LateUpdate() => Apply();
+
+    private void Apply()
+    {
+        if (GetComponent<RectTransform>() is not { } rect || Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } parent)
+        {
+            return;
+        }
+        var room = parent.Rect;
+        var at = room.Min + (Vector2.Lerp(rect.AnchorMin, rect.AnchorMax, rect.Pivot) * room.Size) + home;
+        var fit = Fit(room, at, rect.Size, rect.Pivot, margin);
+        if (MathF.Abs(fit - Transform.LocalScale.X) > 0.001f)
         {
             Transform.LocalScale = new Vector3(fit, fit, 1f);
         }
-
-        // The scale at which the panel's side, reaching this far from the pivot now, just meets the room there.
-        float Room(float reach, float room) => reach <= 0.5f ? 1f : Math.Clamp(room / (reach / scale), 0.1f, 1f);
     }
 }

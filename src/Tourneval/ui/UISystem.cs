@@ -47,6 +47,9 @@ public sealed partial class UISystem : Component
 
     public Panel panelStates { get; private set; }
 
+    /// <summary>Raised after every change of the panels shown, with the panels shown now.</summary>
+    public event Action<Panel>? PanelsShown;
+
     /// <summary>Earlier combinations, the most recent on top.</summary>
     public IReadOnlyCollection<Panel> PanelStateStack => panelStateStack;
 
@@ -194,6 +197,7 @@ public sealed partial class UISystem : Component
                 panel.SendMessage("OnOpen");
             }
         }
+        PanelsShown?.Invoke(panels);
     }
 
     private void OnPauseButtonPressed()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tourneval.Customers;
 using Tourneval.Desktop.Tests.Support;
 using Tourneval.Engine.Raylib.Hosting;
@@ -18,12 +19,16 @@ public sealed class CrowdWindowTests(WindowFixture window)
         {
             using var log = WindowGame.Start(host, "act1-bench", seed: 7);
             var (shot, card, standing, customers, bid) = Crowd(host);
-            // The player haggles once and then accepts, with the mouse, as anyone would.
+            // The player haggles once and then accepts, with the mouse, as anyone would: the hand comes onto the card
+            // first, and the card keeps still under it, so a newer card cannot push Haggle away before the click lands.
             var offered = bid.bidAmount;
             var haggle = bid.haggleButton!.GetComponent<RectTransform>()!;
             WaitUntilStill(host, haggle);
+            Assert.True(X11.MoveTo(WindowFixture.Title, haggle.ScreenBounds.Center), "the window was found");
+            Assert.True(WindowFrames.RunUntil(host, () => bid.IsBeingHeld, 120), $"the card keeps still under the pointer at {haggle.ScreenBounds.Center}");
+            WaitUntilStill(host, haggle);
             var aim = haggle.ScreenBounds;
-            Assert.True(X11.Click(WindowFixture.Title, aim.Center), "the window was found");
+            Assert.True(X11.Click(WindowFixture.Title, aim.Center));
             // On a busy machine the X server may hand the click over a few frames late.
             WindowFrames.RunUntil(host, () => bid.bidAmount != offered, 120);
             Assert.True(bid.bidAmount != offered, $"the haggle moved the price: aimed at {aim}, the button now at {haggle.ScreenBounds}, interrupted {bid.interrupted}");
@@ -62,23 +67,31 @@ public sealed class CrowdWindowTests(WindowFixture window)
         var runtime = host.Runtime;
         host.RunFrame();
         var spawner = runtime.FindObjectOfType<AgentSpawner>()!;
+        // The hand rests over the room, wherever an earlier test left it, so no card of the feed starts out held.
+        Assert.True(X11.MoveTo(WindowFixture.Title, new Vector2(host.Width / 2f, host.Height * 0.75f)), "the window was found");
         // A brisk day: customers every couple of seconds, and the clock three times as fast until the first bid.
         spawner.minSpawnInterval = spawner.maxSpawnInterval = 2.5f;
         runtime.Clock.TimeScale = 3f;
+        // An offer may run out while the crowd gathers: the one answered is the newest, with half its time or more ahead.
         BidInstance? bid = null;
         for (var frame = 0; frame < 60 * 90 && (bid is null || Standing(spawner) < 2); frame++)
         {
             host.RunFrame();
-            bid ??= runtime.FindObjectOfType<BidInstance>();
+            bid = NewestOpenBid();
         }
         runtime.Clock.TimeScale = 1f;
         host.RunFrames(40);
+        bid = NewestOpenBid();
         Assert.NotNull(bid);
         var shot = host.RunFrameAndCapture();
         WindowFixture.Keep(shot, "act1-crowd");
         var bubble = bid.popupBubble!.ScreenBounds;
         return (shot, bubble, Standing(spawner), spawner.agentContainer!.ChildCount, bid);
     }
+
+    /// <summary>The newest offer in the feed, if it is open (not answered or cancelled) with half its time or more ahead.</summary>
+    private static BidInstance? NewestOpenBid() =>
+        UISystem.instance?.speechManager?.instances.OfType<BidInstance>().FirstOrDefault() is { interrupted: false, IsDestroyed: false, progressBar.FillAmount: >= 0.5f } bid ? bid : null;
 
     /// <summary>Customers standing before a painting, judging it.</summary>
     private static int Standing(AgentSpawner spawner) =>

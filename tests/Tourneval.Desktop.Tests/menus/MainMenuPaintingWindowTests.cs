@@ -102,7 +102,8 @@ public sealed class MainMenuPaintingWindowTests(WindowFixture window)
 
         public void Dispose()
         {
-            listener.Stop();
+            // Close alone: Close after Stop lets go of the port a second time, which on Linux binds it again for a
+            // moment and fails when another socket of the test run has taken the port in between.
             listener.Close();
             try
             {

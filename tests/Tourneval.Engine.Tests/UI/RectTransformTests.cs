@@ -85,6 +85,26 @@ public sealed class RectTransformTests : IDisposable
         Assert.True(units.X >= width - 0.01f && units.Y >= height - 0.01f, $"{units} holds the reference");
     }
 
+    /// <summary>A portrait screen fits the reference turned upright, so its interface is as large as the landscape one's.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(720, 1280, 1)]
+    [InlineData(600, 1000, 0.78125f)]
+    [InlineData(800, 600, 0.625f)]
+    [InlineData(1000, 1000, 0.78125f)]
+    [InlineData(1080, 1920, 1.5f)]
+    public void ATurningCanvasFitsTheReferenceTurnedToTheScreen(float screenWidth, float screenHeight, float scale)
+    {
+        var canvas = Ui.Screen(host).GetComponent<Canvas>()!;
+        UserInterface.Of(host.Runtime).ScreenSize = new Vector2(screenWidth, screenHeight);
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.ScreenMatchMode = ScreenMatchMode.FitTurning;
+
+        Assert.Equal(scale, canvas.EffectiveScaleFactor, 5);
+        var units = new Vector2(screenWidth, screenHeight) / canvas.EffectiveScaleFactor;
+        Assert.True(MathF.Min(units.X, units.Y) >= 719.99f && MathF.Max(units.X, units.Y) >= 1279.99f, $"{units} holds the turned reference");
+    }
+
     [Fact]
     public void MovingTheTransformMovesTheAnchoredPosition()
     {

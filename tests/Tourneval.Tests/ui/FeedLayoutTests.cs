@@ -19,16 +19,36 @@ public sealed class FeedLayoutTests
         Assert.Equal([0f, 0f, 0f], rows);
     }
 
-    [Fact]
-    public void AHeldCardKeepsItsPlaceAndTheCardsBehindItLineUpAfterIt()
+    /// <summary>
+    /// Cards of 80, 100 and 150 along, newest first; the pointer rests on the second, which had slid to the given
+    /// place. The cards behind it line up after it, and a newer card that would lie on it goes on past it.
+    /// </summary>
+    [Theory]
+    [InlineData(-200f, 1248f, "0 -200 -310", "0 0 0")]
+    [InlineData(-30f, 1248f, "-140 -30 -230", "0 0 0")]
+    [InlineData(0f, 1248f, "-110 0 -200", "0 0 0")]
+    [InlineData(-30f, 200f, "0 -30 0", "82 0 164")]
+    public void AHeldCardKeepsItsPlaceAndNoOtherCardLiesOnIt(float heldAt, float length, string expectedTargets, string expectedRows)
     {
-        // A new 80-long card came in while the pointer rests on the one that had slid to 30.
-        float[] targets = [99f, -30f, 99f];
+        float[] sizes = [80f, 100f, 150f];
+        float[] depths = [72f, 72f, 72f];
+        bool[] held = [false, true, false];
+        float[] targets = [99f, heldAt, 99f];
         float[] rows = [0f, 0f, 0f];
 
-        FeedLayout.Arrange([80f, 100f, 150f], [72f, 72f, 72f], [false, true, false], targets, rows, 10f, Endless);
+        FeedLayout.Arrange(sizes, depths, held, targets, rows, 10f, length);
 
-        Assert.Equal([0f, -30f, -140f], targets);
+        Assert.Equal(expectedTargets.Split(' ').Select(float.Parse), targets);
+        Assert.Equal(expectedRows.Split(' ').Select(float.Parse), rows);
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            for (var j = i + 1; j < sizes.Length; j++)
+            {
+                var along = -targets[i] < sizes[j] - targets[j] && -targets[j] < sizes[i] - targets[i];
+                var across = rows[i] < rows[j] + depths[j] && rows[j] < rows[i] + depths[i];
+                Assert.False(along && across, $"cards {i} and {j} overlap");
+            }
+        }
     }
 
     [Fact]
