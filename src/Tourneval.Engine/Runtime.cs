@@ -224,8 +224,19 @@ public sealed class Runtime
         return null;
     }
 
-    public SceneObject? FindWithTag(string tag) =>
-        AllObjects().FirstOrDefault(o => o.Tag == tag && o.ActiveInHierarchy);
+    /// <summary>The first active object with the tag, depth first through the loaded scenes and then the persistent one; it allocates nothing.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (FindWithTag(loaded[i], tag) is { } found)
+            {
+                return found;
+            }
+        }
+        return FindWithTag(Scenes.Persistent, tag);
+    }
 
     public List<SceneObject> FindGameObjectsWithTag(string tag) =>
         [.. AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy)];
@@ -288,6 +299,40 @@ public sealed class Runtime
                 }
             }
         }
+    }
+
+    private static SceneObject? FindWithTag(Scene scene, string tag)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindWithTag(roots[i], tag) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindWithTag(SceneObject target, string tag)
+    {
+        if (target.IsDestroyed)
+        {
+            return null;
+        }
+        if (target.Tag == tag && target.ActiveInHierarchy)
+        {
+            return target;
+        }
+        var children = target.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindWithTag(children[i].SceneObject, tag) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static IEnumerable<SceneObject> Walk(SceneObject root)

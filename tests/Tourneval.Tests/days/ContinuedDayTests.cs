@@ -115,6 +115,23 @@ public sealed class ContinuedDayTests : IDisposable
         Assert.Equal(opens, game.Player.calendarDay);
     }
 
+    [Theory]
+    [InlineData("tomorrow")]
+    [InlineData("2007-06-10")]
+    [InlineData("9999-12-31")]
+    public void ASavedDayThatIsNoDayOfTheActContinuesOnItsFirstDayWithOneLine(string saved)
+    {
+        using var game = new PlayerScene("Act2.1");
+        game.Player.playerSaveData.day = saved;
+        game.Player.ShouldInitializeFromSave = true;
+        var clock = new SceneObject("Day").AddComponent<DayCycle>();
+        clock.sceneStartDate = "2007-09-02";
+        game.Scene.Step(3);
+
+        Assert.Equal(new DateTime(2007, 9, 2, 6, 0, 0), Morning(clock));
+        Assert.Equal($"The save's day '{saved}' is not a day of this act; the game continues on 2007-09-02", Assert.Single(game.Scene.Log.Warnings));
+    }
+
     /// <summary>The morning the clock opened on: its first day at six.</summary>
     private static DateTime Morning(DayCycle clock) => clock.sceneStartDateTime.AddHours(6);
 
