@@ -1,10 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tourneval.Boot;
+using Tourneval.Benchmarks.Customers;
 using Tourneval.Core;
-using Tourneval.Customers;
 using Tourneval.Days;
-using Tourneval.Desktop.TestScenes;
 using Tourneval.Engine.Hosting;
 using Tourneval.Engine.Logging;
 using Tourneval.Engine.Physics;
@@ -23,11 +21,9 @@ namespace Tourneval.Benchmarks.Gallery;
 [MemoryDiagnoser]
 public class BusyActFrameBenchmark
 {
-    private const int Crowd = 6;
-
+    private BusyCrowd crowd = null!;
     private HeadlessHost host = null!;
     private LogCapture quiet = null!;
-    private List<AICustomerController> customers = [];
     private Vector2 canvasOrigin;
     private int frame;
 
@@ -62,23 +58,8 @@ public class BusyActFrameBenchmark
     private void Open(bool withEasel)
     {
         quiet = Log.Capture();
-        // The bench's drivers live in the desktop program; naming one keeps the reference to it.
-        _ = typeof(ActBench).Assembly.FullName;
-        host = new HeadlessHost();
-        Startup.Start(host, "act1-bench");
-        GameRandom.Seed(5);
-        host.Step();
-        foreach (var slot in host.Runtime.FindObjectOfType<PaintingSlotIndexer>()!.containers)
-        {
-            slot.container.painting?.evaluator?.Dispose();
-        }
-        host.StepUntil(() => DayCycle.instance!.currentDateTime.Hour >= 12, 60 * 60 * 10);
-        var spawner = host.Runtime.FindObjectOfType<AgentSpawner>()!;
-        spawner.minSpawnInterval = spawner.maxSpawnInterval = 1f;
-        host.StepUntil(() => spawner.agentContainer!.ChildCount >= Crowd, 60 * 60);
-        spawner.StopCustomerSpawning();
-        host.Step();
-        customers = [.. spawner.agentContainer!.SceneObject.GetComponentsInChildren<AICustomerController>()];
+        crowd = BusyCrowd.Open(h => h.StepUntil(() => DayCycle.instance!.currentDateTime.Hour >= 12, 60 * 60 * 10));
+        host = crowd.Host;
         // BenchmarkDotNet runs hours of game time: the clock stands at midday, or the measured frames would be the night's.
         DayCycle.instance!.paused = true;
         var feed = UISystem.instance!.speechManager!;
@@ -129,21 +110,8 @@ public class BusyActFrameBenchmark
         host.Step();
     }
 
-    private void Step()
-    {
-        // Kept from getting bored so the crowd stays six; every ten seconds they forget what they have seen,
-        // so they keep walking up to the pictures, judging and bidding.
-        var forget = ++frame % 600 == 0;
-        foreach (var customer in customers)
-        {
-            customer.agentPersona.excitement = 10f;
-            if (forget)
-            {
-                customer.paintingsLookedAt.Clear();
-            }
-        }
-        host.Step();
-    }
+    // Every ten seconds the crowd forgets what it has seen.
+    private void Step() => crowd.Step(forget: ++frame % 600 == 0);
 
     private Vector2 OnCanvas(int i)
     {

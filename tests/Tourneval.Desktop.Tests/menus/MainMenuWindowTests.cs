@@ -32,97 +32,83 @@ public sealed class MainMenuWindowTests(WindowFixture window)
         {
             using var log = Log.Capture();
             var runtime = host.Runtime;
-            var found = Found.Take(runtime);
             var flow = new List<string>();
-            try
-            {
-                Assert.True(Startup.Start(host));
-                var transitioner = SceneTransitioner.Instance!;
-                RunUntil(host, log, () => Scene(host) == "main" && !transitioner.IsLoading && CurtainsOpen(host));
-                RunFor(host, 0.4);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "menu-main");
+            Assert.True(Startup.Start(host));
+            var transitioner = SceneTransitioner.Instance!;
+            RunUntil(host, log, () => Scene(host) == "main" && !transitioner.IsLoading && CurtainsOpen(host));
+            RunFor(host, 0.4);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "menu-main");
 
-                Click(host, "3DMainMenu/Card/Buttons/NewGame");
-                // A game saved by an earlier test in this window's data folder makes the menu ask first.
-                if (runtime.Find("3DMainMenu/Card/Confirm") is { ActiveSelf: true })
-                {
-                    Click(host, "3DMainMenu/Card/Confirm/Yes");
-                }
-                RunUntil(host, log, () => Scene(host) == "Act1.1" && !transitioner.IsLoading);
-                RunUntil(host, log, () => Player.Instance is { IsSaving: false } player && player.CanContinueGame());
-                flow.Add("new game");
+            Click(host, "3DMainMenu/Card/Buttons/NewGame");
+            RunUntil(host, log, () => Scene(host) == "Act1.1" && !transitioner.IsLoading);
+            RunUntil(host, log, () => Player.Instance is { IsSaving: false } player && player.CanContinueGame());
+            flow.Add("new game");
 
-                var ui = UISystem.instance!;
-                var menu = ui.gameMenu!;
-                Assert.True(X11.Tap(WindowFixture.Title, "Escape"));
-                RunUntil(host, log, () => menu.ActiveInHierarchy);
-                RunFor(host, 0.4);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "menu-pause-over-blur");
-                flow.Add("paused " + runtime.Clock.TimeScale);
+            var ui = UISystem.instance!;
+            var menu = ui.gameMenu!;
+            Assert.True(X11.Tap(WindowFixture.Title, "Escape"));
+            RunUntil(host, log, () => menu.ActiveInHierarchy);
+            RunFor(host, 0.4);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "menu-pause-over-blur");
+            flow.Add("paused " + runtime.Clock.TimeScale);
 
-                Click(host, menu, "Frame/Settings");
-                var settings = ui.Transform.Root.SceneObject.GetComponentInChildren<SettingsPanel>(includeInactive: true)!;
-                RunUntil(host, log, () => settings.IsOpen);
-                var panel = settings.SceneObject;
-                Click(host, panel, "Frame/Language");
-                var german = Array.Find(TranslationStore.Instance!.translations, t => t.key == "de-de")!.name;
-                var language = panel.Transform.Find("Frame/Language")!.SceneObject.GetComponent<Dropdown>()!;
-                var item = language.Options.FindIndex(o => o.Text == german);
-                Click(host, panel, $"Frame/Language/List/Item {item}");
-                RunUntil(host, log, () => TranslationStore.Instance!.currentKey == "de-de");
-                // A quarter along the interface's size: a smaller interface at once, more of the gallery in view.
-                var scale = panel.Transform.Find("Frame/Scale")!.SceneObject.GetComponent<RectTransform>()!.ScreenBounds;
-                Click(host, new Vector2(scale.X + (scale.Width * 0.25f), scale.Center.Y));
-                RunFor(host, 0.3);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "menu-settings-german");
-                flow.Add($"settings {TranslationStore.Instance!.currentKey} {MathF.Round(ui.GetComponent<Canvas>()!.ScaleFactor, 1)}");
+            Click(host, menu, "Frame/Settings");
+            var settings = ui.Transform.Root.SceneObject.GetComponentInChildren<SettingsPanel>(includeInactive: true)!;
+            RunUntil(host, log, () => settings.IsOpen);
+            var panel = settings.SceneObject;
+            Click(host, panel, "Frame/Language");
+            var german = Array.Find(TranslationStore.Instance!.translations, t => t.key == "de-de")!.name;
+            var language = panel.Transform.Find("Frame/Language")!.SceneObject.GetComponent<Dropdown>()!;
+            var item = language.Options.FindIndex(o => o.Text == german);
+            Click(host, panel, $"Frame/Language/List/Item {item}");
+            RunUntil(host, log, () => TranslationStore.Instance!.currentKey == "de-de");
+            // A quarter along the interface's size: a smaller interface at once, more of the gallery in view.
+            var scale = panel.Transform.Find("Frame/Scale")!.SceneObject.GetComponent<RectTransform>()!.ScreenBounds;
+            Click(host, new Vector2(scale.X + (scale.Width * 0.25f), scale.Center.Y));
+            RunFor(host, 0.3);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "menu-settings-german");
+            flow.Add($"settings {TranslationStore.Instance!.currentKey} {MathF.Round(ui.GetComponent<Canvas>()!.ScaleFactor, 1)}");
 
-                Click(host, panel, "Frame/Close");
-                RunUntil(host, log, () => !settings.IsOpen);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "menu-pause-german");
-                Click(host, menu, "Frame/Resume");
-                RunUntil(host, log, () => !menu.ActiveInHierarchy);
-                flow.Add("resumed " + runtime.Clock.TimeScale);
+            Click(host, panel, "Frame/Close");
+            RunUntil(host, log, () => !settings.IsOpen);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "menu-pause-german");
+            Click(host, menu, "Frame/Resume");
+            RunUntil(host, log, () => !menu.ActiveInHierarchy);
+            flow.Add("resumed " + runtime.Clock.TimeScale);
 
-                Assert.True(X11.Tap(WindowFixture.Title, "Escape"));
-                RunUntil(host, log, () => menu.ActiveInHierarchy);
-                RunFor(host, 0.3);
-                Click(host, menu, "Frame/MainMenu");
-                RunUntil(host, log, () => Scene(host) == "main" && !transitioner.IsLoading);
-                RunFor(host, 0.4);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "menu-main-german");
-                flow.Add("menu " + runtime.Find("3DMainMenu/Card/Buttons/Continue")!.ActiveSelf);
+            Assert.True(X11.Tap(WindowFixture.Title, "Escape"));
+            RunUntil(host, log, () => menu.ActiveInHierarchy);
+            RunFor(host, 0.3);
+            Click(host, menu, "Frame/MainMenu");
+            RunUntil(host, log, () => Scene(host) == "main" && !transitioner.IsLoading);
+            RunFor(host, 0.4);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "menu-main-german");
+            flow.Add("menu " + runtime.Find("3DMainMenu/Card/Buttons/Continue")!.ActiveSelf);
 
-                Click(host, "3DMainMenu/Card/Buttons/Continue");
-                RunUntil(host, log, () => Scene(host) == "Act1.1" && !transitioner.IsLoading);
-                flow.Add("continued " + Player.Instance!.ShouldInitializeFromSave);
-                // He takes the first minutes of the day to wake up.
-                RunUntil(host, log, () => DayCycle.instance!.currentDateTime.TimeOfDay > TimeSpan.FromHours(6) + MainCharacterController.AgentControlledMoveState.FrozenAtStart);
+            Click(host, "3DMainMenu/Card/Buttons/Continue");
+            RunUntil(host, log, () => Scene(host) == "Act1.1" && !transitioner.IsLoading);
+            flow.Add("continued " + Player.Instance!.ShouldInitializeFromSave);
+            // He takes the first minutes of the day to wake up.
+            RunUntil(host, log, () => DayCycle.instance!.currentDateTime.TimeOfDay > TimeSpan.FromHours(6) + MainCharacterController.AgentControlledMoveState.FrozenAtStart);
 
-                // A painting on the wall, clicked: the painter walks up to it and the inspector opens. No customer
-                // comes to look at it first.
-                runtime.FindObjectOfType<AgentSpawner>()!.waitForFirstPainting = false;
-                var slot = runtime.FindObjectOfType<PaintingSlotIndexer>()!.containers[1];
-                Hang(runtime, slot);
-                RunUntil(host, log, () => slot.container.GetPainting() is { score.valid: true });
-                RunUntil(host, log, () => CameraController.main is { IsPanning: false });
-                var middle = slot.container.GetPainting()!.Transform.TransformPoint(new Vector3(0f, 0.3f, 0f));
-                var screen = Camera.Main(runtime)!.WorldToScreenPoint(middle);
-                Click(host, new Vector2(screen.X, screen.Y));
-                // The interface that the act has now (a shared window may hold older ones too).
-                var inspector = UISystem.instance!.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: false)!;
-                RunUntil(host, log, () => inspector.session is not null);
-                RunUntil(host, log, () => CameraController.main is { IsPanning: false });
-                RunFor(host, 0.3);
-                WindowFixture.Keep(host.RunFrameAndCapture(), "menu-inspector");
-                flow.Add("inspecting");
-                inspector.OnCloseButtonPressed();
-                return (flow, log.Errors);
-            }
-            finally
-            {
-                found.PutBack(host);
-            }
+            // A painting on the wall, clicked: the painter walks up to it and the inspector opens. No customer
+            // comes to look at it first.
+            runtime.FindObjectOfType<AgentSpawner>()!.waitForFirstPainting = false;
+            var slot = runtime.FindObjectOfType<PaintingSlotIndexer>()!.containers[1];
+            Hang(runtime, slot);
+            RunUntil(host, log, () => slot.container.GetPainting() is { score.valid: true });
+            RunUntil(host, log, () => CameraController.main is { IsPanning: false });
+            var middle = slot.container.GetPainting()!.Transform.TransformPoint(new Vector3(0f, 0.3f, 0f));
+            var screen = Camera.Main(runtime)!.WorldToScreenPoint(middle);
+            Click(host, new Vector2(screen.X, screen.Y));
+            var inspector = UISystem.instance!.GetPanel<PaintingInspectorUI>(UISystem.Panel.PAINTING_INSPECTOR, onlyActive: false)!;
+            RunUntil(host, log, () => inspector.session is not null);
+            RunUntil(host, log, () => CameraController.main is { IsPanning: false });
+            RunFor(host, 0.3);
+            WindowFixture.Keep(host.RunFrameAndCapture(), "menu-inspector");
+            flow.Add("inspecting");
+            inspector.OnCloseButtonPressed();
+            return (flow, log.Errors);
         });
 
         Assert.Empty(errors);
@@ -199,83 +185,5 @@ public sealed class MainMenuWindowTests(WindowFixture window)
             host.RunFrame();
         }
         Assert.True(condition(), "not reached in time; the log said: " + string.Join(" / ", log.Lines.TakeLast(12).Select(l => l.Text)));
-    }
-
-    /// <summary>
-    /// What the flow changes in the shared window, taken before it and put back after it: the language and the
-    /// interface's size in the preferences, the save file and the player's record of it, the player's flags,
-    /// the time scale, and the objects that outlive scenes (those the flow made go again, with the interface).
-    /// </summary>
-    private sealed class Found
-    {
-        private readonly HashSet<Engine.Objects.SceneObject> lasting = [];
-        private string? language;
-        private float? scale;
-        private byte[]? save;
-        private SaveData? record;
-
-        public static Found Take(Engine.Runtime runtime)
-        {
-            var prefs = runtime.Preferences;
-            var path = runtime.DataFolder + Player.SaveFileLocation;
-            var found = new Found
-            {
-                language = prefs.HasKey(TranslationStore.LanguagePreference) ? prefs.GetString(TranslationStore.LanguagePreference) : null,
-                scale = prefs.HasKey(GameSettings.InterfaceScaleKey) ? prefs.GetFloat(GameSettings.InterfaceScaleKey) : null,
-                save = File.Exists(path) ? File.ReadAllBytes(path) : null,
-                record = Player.Instance?.playerSaveData,
-            };
-            found.lasting.UnionWith(runtime.Scenes.Persistent.RootObjects);
-            return found;
-        }
-
-        public void PutBack(RaylibHost host)
-        {
-            var runtime = host.Runtime;
-            var prefs = runtime.Preferences;
-            runtime.Clock.TimeScale = 1f;
-            if (language is null)
-            {
-                prefs.DeleteKey(TranslationStore.LanguagePreference);
-            }
-            else
-            {
-                prefs.SetString(TranslationStore.LanguagePreference, language);
-            }
-            if (scale is { } size)
-            {
-                prefs.SetFloat(GameSettings.InterfaceScaleKey, size);
-            }
-            else
-            {
-                prefs.DeleteKey(GameSettings.InterfaceScaleKey);
-            }
-            prefs.Save();
-            TranslationStore.Instance?.LoadTranslation(language ?? TranslationStore.Instance.PrimaryKey);
-            GameSettings.ApplyStored(runtime);
-            var path = runtime.DataFolder + Player.SaveFileLocation;
-            if (save is null)
-            {
-                File.Delete(path);
-            }
-            else
-            {
-                File.WriteAllBytes(path, save);
-            }
-            if (Player.Instance is { } player)
-            {
-                player.IsEndlessMode = false;
-                player.ShouldInitializeFromSave = false;
-                player.playerSaveData = record ?? player.playerSaveData;
-            }
-            UISystem.instance?.Transform.Root.SceneObject.Destroy();
-            foreach (var made in runtime.Scenes.Persistent.RootObjects.Where(o => !lasting.Contains(o)).ToList())
-            {
-                made.Destroy();
-            }
-            host.RunFrame();
-            runtime.Scenes.LoadScene("empty");
-            host.RunFrame();
-        }
     }
 }

@@ -38,79 +38,66 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
             var faults = new List<string>();
             var buttonHeights = new List<float>();
             Assert.True(Startup.Start(host, "Act1.1"));
-            try
+            Assert.True(host.Resize(width, height), "the window took its new size");
+            // The pointer rests in the room, on no card, so that none is held where it stands.
+            Assert.True(X11.MoveTo(WindowFixture.Title, new System.Numerics.Vector2(width / 2f, height / 2f)), "the window was found");
+            RunFrames(host, 30);
+            var runtime = host.Runtime;
+            var ui = UISystem.instance!;
+            var feed = ui.speechManager!;
+            var settingsButton = runtime.Find("Canvas/Panels/SettingsButton")!;
+            var settings = runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!;
+            for (var i = 0; i < 3; i++)
             {
-                Assert.True(host.Resize(width, height), "the window took its new size");
-                // The pointer rests in the room, on no card, so that none is held where it stands.
-                Assert.True(X11.MoveTo(WindowFixture.Title, new System.Numerics.Vector2(width / 2f, height / 2f)), "the window was found");
-                RunFrames(host, 30);
-                var runtime = host.Runtime;
-                var ui = UISystem.instance!;
-                var feed = ui.speechManager!;
-                var settingsButton = runtime.Find("Canvas/Panels/SettingsButton")!;
-                var settings = runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!;
-                for (var i = 0; i < 3; i++)
-                {
-                    var card = feed.CreateTimedNotification("A card " + (i + 1), "Something to tell.", 60f, InformationInstance.NotificationType.Info, null, true)!;
-                    card.StartRoutine(card.PlaySequence(null));
-                }
-                foreach (var scale in Scales)
-                {
-                    var name = $"{width}x{height}-{scale:0.00}";
-                    runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
-                    GameSettings.ApplyStored(runtime);
-                    // Long enough for the cards to slide to their new places, however fast the frames come.
-                    RunFor(host, 3f);
-                    WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-act");
-
-                    var hud = new[] { "Act Interface/Clock", "Act Interface/Purse" }.Select(p => (p, Bounds(runtime.Find(p)!))).ToList();
-                    var buttons = new[] { "Canvas/Panels/PausePanel/PauseButton", "Canvas/Panels/SettingsButton" }.Select(p => (p, Bounds(runtime.Find(p)!))).ToList();
-                    // The cards at rest: one waiting for room in the feed stands unseen behind the last one shown, and
-                    // one growing, shrinking or sliding to its place may pass over another for a moment.
-                    var cards = feed.instances.Where(AtRest).Select(c => ("the card " + ((InformationInstance)c).header!.Content, c.popupBubble!.ScreenBounds)).ToList();
-                    // However few rows the feed has room for, some card shows.
-                    if (cards.Count == 0)
-                    {
-                        faults.Add($"{name}: only {cards.Count} cards show in the feed");
-                    }
-                    var shown = hud.Concat(buttons).Concat(cards).ToList();
-                    faults.AddRange(shown.Where(e => !Inside(e.Item2, width, height)).Select(e => $"{name}: {e.Item1} leaves the window at {e.Item2}"));
-                    faults.AddRange(Overlaps(shown).Select(o => $"{name}: {o}"));
-                    buttonHeights.Add(buttons[1].Item2.Height / scale);
-
-                    // Pressed through its handler: a portrait window reaches past the test screen, where no pointer goes.
-                    settingsButton.GetComponent<Button>()!.OnClick.Invoke();
-                    RunFrames(host, 5);
-                    WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-settings");
-                    faults.AddRange(Outside(settings.frame!, width, height).Select(f => $"{name} settings: {f}"));
-                    settings.Close();
-
-                    foreach (var panel in Panels)
-                    {
-                        ui.PushPanelState(panel);
-                        RunFrames(host, 20);
-                        WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-{panel}");
-                        faults.AddRange(Outside(ui.panelArr[System.Numerics.BitOperations.Log2((uint)panel)]!, width, height).Select(f => $"{name} {panel}: {f}"));
-                        if (settingsButton.ActiveInHierarchy)
-                        {
-                            faults.Add($"{name} {panel}: the settings button shows over the panel");
-                        }
-                        ui.PopPanelState();
-                        RunFrames(host, 2);
-                    }
-                }
-                return (faults, buttonHeights, log.Errors);
+                var card = feed.CreateTimedNotification("A card " + (i + 1), "Something to tell.", 60f, InformationInstance.NotificationType.Info, null, true)!;
+                card.StartRoutine(card.PlaySequence(null));
             }
-            finally
+            foreach (var scale in Scales)
             {
-                host.Runtime.Preferences.DeleteKey(GameSettings.InterfaceScaleKey);
-                GameSettings.ApplyStored(host.Runtime);
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                host.RunFrame();
-                host.Runtime.Scenes.LoadScene("empty");
-                host.Resize(1280, 720);
-                host.RunFrame();
+                var name = $"{width}x{height}-{scale:0.00}";
+                runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
+                GameSettings.ApplyStored(runtime);
+                // Long enough for the cards to slide to their new places, however fast the frames come.
+                RunFor(host, 3f);
+                WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-act");
+
+                var hud = new[] { "Act Interface/Clock", "Act Interface/Purse" }.Select(p => (p, Bounds(runtime.Find(p)!))).ToList();
+                var buttons = new[] { "Canvas/Panels/PausePanel/PauseButton", "Canvas/Panels/SettingsButton" }.Select(p => (p, Bounds(runtime.Find(p)!))).ToList();
+                // The cards at rest: one waiting for room in the feed stands unseen behind the last one shown, and
+                // one growing, shrinking or sliding to its place may pass over another for a moment.
+                var cards = feed.instances.Where(AtRest).Select(c => ("the card " + ((InformationInstance)c).header!.Content, c.popupBubble!.ScreenBounds)).ToList();
+                // However few rows the feed has room for, some card shows.
+                if (cards.Count == 0)
+                {
+                    faults.Add($"{name}: only {cards.Count} cards show in the feed");
+                }
+                var shown = hud.Concat(buttons).Concat(cards).ToList();
+                faults.AddRange(shown.Where(e => !Inside(e.Item2, width, height)).Select(e => $"{name}: {e.Item1} leaves the window at {e.Item2}"));
+                faults.AddRange(Overlaps(shown).Select(o => $"{name}: {o}"));
+                buttonHeights.Add(buttons[1].Item2.Height / scale);
+
+                // Pressed through its handler: a portrait window reaches past the test screen, where no pointer goes.
+                settingsButton.GetComponent<Button>()!.OnClick.Invoke();
+                RunFrames(host, 5);
+                WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-settings");
+                faults.AddRange(Outside(settings.frame!, width, height).Select(f => $"{name} settings: {f}"));
+                settings.Close();
+
+                foreach (var panel in Panels)
+                {
+                    ui.PushPanelState(panel);
+                    RunFrames(host, 20);
+                    WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-{panel}");
+                    faults.AddRange(Outside(ui.panelArr[System.Numerics.BitOperations.Log2((uint)panel)]!, width, height).Select(f => $"{name} {panel}: {f}"));
+                    if (settingsButton.ActiveInHierarchy)
+                    {
+                        faults.Add($"{name} {panel}: the settings button shows over the panel");
+                    }
+                    ui.PopPanelState();
+                    RunFrames(host, 2);
+                }
             }
+            return (faults, buttonHeights, log.Errors);
         });
         Assert.Empty(errors);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -129,50 +116,37 @@ public sealed class InterfaceLayoutWindowTests(WindowFixture window)
             using var log = Log.Capture();
             var faults = new List<string>();
             Assert.True(Startup.Start(host, "main"));
-            try
+            Assert.True(host.Resize(width, height), "the window took its new size");
+            RunFrames(host, 30);
+            var runtime = host.Runtime;
+            var menu = runtime.FindObjectOfType<MainMenuUI>()!;
+            var card = runtime.Find("3DMainMenu/Card")!;
+            foreach (var scale in Scales)
             {
-                Assert.True(host.Resize(width, height), "the window took its new size");
-                RunFrames(host, 30);
-                var runtime = host.Runtime;
-                var menu = runtime.FindObjectOfType<MainMenuUI>()!;
-                var card = runtime.Find("3DMainMenu/Card")!;
-                foreach (var scale in Scales)
+                var name = $"{width}x{height}-{scale:0.00}";
+                runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
+                GameSettings.ApplyStored(runtime);
+                foreach (var (what, open, close, panel) in new (string, string, string, SceneObject)[]
                 {
-                    var name = $"{width}x{height}-{scale:0.00}";
-                    runtime.Preferences.SetFloat(GameSettings.InterfaceScaleKey, scale);
-                    GameSettings.ApplyStored(runtime);
-                    foreach (var (what, open, close, panel) in new (string, string, string, SceneObject)[]
+                    ("card", "", "", card),
+                    ("endless", MainMenuUI.EndlessEvent, MainMenuUI.OptionTreeClosedEvent, menu.endlessOptionTree!.SceneObject),
+                    ("settings", MainMenuUI.SettingsEvent, MainMenuUI.ApplyEvent, menu.settingsPanel!.frame!),
+                })
+                {
+                    if (open.Length > 0)
                     {
-                        ("card", "", "", card),
-                        ("endless", MainMenuUI.EndlessEvent, MainMenuUI.OptionTreeClosedEvent, menu.endlessOptionTree!.SceneObject),
-                        ("settings", MainMenuUI.SettingsEvent, MainMenuUI.ApplyEvent, menu.settingsPanel!.frame!),
-                    })
+                        menu.broadcaster!.Invoke(open);
+                    }
+                    RunFrames(host, 5);
+                    WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-menu-{what}");
+                    faults.AddRange(Outside(card, width, height).Concat(Outside(panel, width, height)).Select(f => $"{name} {what}: {f}"));
+                    if (close.Length > 0)
                     {
-                        if (open.Length > 0)
-                        {
-                            menu.broadcaster!.Invoke(open);
-                        }
-                        RunFrames(host, 5);
-                        WindowFixture.Keep(host.RunFrameAndCapture(), $"layout-{name}-menu-{what}");
-                        faults.AddRange(Outside(card, width, height).Concat(Outside(panel, width, height)).Select(f => $"{name} {what}: {f}"));
-                        if (close.Length > 0)
-                        {
-                            menu.broadcaster!.Invoke(close);
-                        }
+                        menu.broadcaster!.Invoke(close);
                     }
                 }
-                return (faults, log.Errors);
             }
-            finally
-            {
-                host.Runtime.Preferences.DeleteKey(GameSettings.InterfaceScaleKey);
-                GameSettings.ApplyStored(host.Runtime);
-                UISystem.instance?.Transform.Root.SceneObject.Destroy();
-                host.RunFrame();
-                host.Runtime.Scenes.LoadScene("empty");
-                host.Resize(1280, 720);
-                host.RunFrame();
-            }
+            return (faults, log.Errors);
         });
         Assert.Empty(errors);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
